@@ -1,0 +1,36 @@
+using System.Globalization;
+using Engine.Timing;
+
+namespace Engine;
+
+/// <summary>How to build an engine root. Every member has a default fit for a headless test.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The content folder; none for a root without content on disk.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>The per-user data folder for stores, logs and stand-in files; none keeps everything in memory.</summary>
+    public string? DataDirectory { get; set; }
+
+    public ulong Seed { get; set; } = 1;
+
+    public IRealClock? RealClock { get; set; }
+
+    public ILocalClock? LocalClock { get; set; }
+
+    /// <summary>Deltas above this are clamped.</summary>
+    public double MaxDelta { get; set; } = 1.0 / 3.0;
+
+    public int ViewportWidth { get; set; } = 1080;
+
+    public int ViewportHeight { get; set; } = 1920;
+
+    public float Dpi { get; set; } = 96f;
+
+    public string ProductName { get; set; } = "Trick Puzzle";
+
+    public string Version { get; set; } = "1.0.0";
+
+    /// <summary>Overrides the device language (the OS UI culture by default).</summary>
+    public CultureInfo? SystemCulture { get; set; }
+}

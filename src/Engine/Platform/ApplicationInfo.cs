@@ -1,0 +1,85 @@
+using System.Globalization;
+using Engine.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// What the game may ask of the application: product, version, platform, languages, and the
+/// pause, focus and quit notifications (raised on the main thread by the engine root).
+/// </summary>
+public sealed class ApplicationInfo
+{
+    private readonly Log log;
+    private readonly List<string> openedUrls = new();
+
+    internal ApplicationInfo(Log log, string productName, string version, CultureInfo? systemCulture)
+    {
+        this.log = log;
+        ProductName = productName;
+        Version = version;
+        SystemCulture = systemCulture ?? CultureInfo.CurrentUICulture;
+    }
+
+    public string ProductName { get; internal set; }
+
+    /// <summary>The application version text, such as "1.0.0".</summary>
+    public string Version { get; internal set; }
+
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+
+    /// <summary>The device's UI culture; its neutral English name is the system language ("English", "Vietnamese").</summary>
+    public CultureInfo SystemCulture { get; set; }
+
+    public string SystemLanguage
+    {
+        get
+        {
+            var culture = SystemCulture;
+            while (!culture.IsNeutralCulture && culture.Parent != CultureInfo.InvariantCulture)
+                culture = culture.Parent;
+            var name = culture.EnglishName;
+            var paren = name.IndexOf(" (", StringComparison.Ordinal);
+            return paren > 0 ? name[..paren] : name;
+        }
+    }
+
+    /// <summary>The culture for the game's explicitly culture-dependent formatting.</summary>
+    public CultureInfo CurrentCulture { get; set; } = CultureInfo.CurrentCulture;
+
+    public event Action<bool>? Paused;
+    public event Action<bool>? FocusChanged;
+    public event Action? Quitting;
+
+    /// <summary>The addresses "opened" so far; on the desktop nothing is launched.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Records and logs a valid absolute address; never launches anything and never throws.</summary>
+    public void OpenUrl(string? url)
+    {
+        if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out _))
+        {
+            log.Warning($"[Application] Not an absolute address: \"{url}\"");
+            return;
+        }
+        openedUrls.Add(url);
+        log.Info($"[Application] Open URL {url}");
+    }
+
+    internal void RaisePaused(bool paused) => Raise(() => Paused?.Invoke(paused));
+
+    internal void RaiseFocus(bool focused) => Raise(() => FocusChanged?.Invoke(focused));
+
+    internal void RaiseQuitting() => Raise(() => Quitting?.Invoke());
+
+    private void Raise(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Engine.Scene.Internal;
+
+/// <summary>Where one component stands in its lifecycle.</summary>
+internal struct ComponentState
+{
+    public bool Awoken;
+
+    /// <summary>OnEnable ran and OnDisable has not since: the component is enabled and active.</summary>
+    public bool Enabled;
+
+    public bool Started;
+
+    /// <summary>Frame in which the component was first enabled; Start waits for a later frame.</summary>
+    public int FirstEnabledFrame;
+
+    public CallbackSlot? StartSlot;
+    public bool DestroyRequested;
+    public bool DestroyInProgress;
+
+    /// <summary>Ever-increasing stamp of the last enable, for per-frame list order.</summary>
+    public long EnableSequence;
+
+    public CallbackSlot? UpdateSlot;
+    public CallbackSlot? LateUpdateSlot;
+    public CallbackSlot? FixedUpdateSlot;
+}

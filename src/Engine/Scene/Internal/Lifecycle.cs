@@ -1,0 +1,314 @@
+using Engine.Diagnostics;
+
+namespace Engine.Scene.Internal;
+
+/// <summary>
+/// Runs the lifecycle of every component of one root: activation and deactivation batches,
+/// the starts phase, the per-frame lists and the application callbacks. The rules are written
+/// once, on <see cref="Component"/>; this is where they are carried out.
+/// </summary>
+internal sealed partial class Lifecycle
+{
+    private readonly EngineRoot root;
+    private readonly CallbackList updates = new();
+    private readonly CallbackList lateUpdates = new();
+    private readonly CallbackList fixedUpdates = new();
+    private readonly CallbackList starts = new();
+    private readonly CallbackList.Visitor runUpdate;
+    private readonly CallbackList.Visitor runLateUpdate;
+    private readonly CallbackList.Visitor runFixedUpdate;
+    private readonly CallbackList.Visitor runStart;
+    private long enableSequence;
+    private int startsFrame;
+
+    public Lifecycle(EngineRoot root)
+    {
+        this.root = root;
+        runUpdate = c =>
+        {
+            if (c.State.Started)
+                Invoke(c, Callback.Update);
+        };
+        runLateUpdate = c =>
+        {
+            if (c.State.Started)
+                Invoke(c, Callback.LateUpdate);
+        };
+        runFixedUpdate = c =>
+        {
+            if (c.State.Started)
+                Invoke(c, Callback.FixedUpdate);
+        };
+        runStart = RunStart;
+    }
+
+    public int UpdateCount => updates.Count;
+
+    public void RunStarts(int frame)
+    {
+        startsFrame = frame;
+        starts.Walk(runStart);
+    }
+
+    public void RunFixedUpdates() => fixedUpdates.Walk(runFixedUpdate);
+
+    public void RunUpdates() => updates.Walk(runUpdate);
+
+    public void RunLateUpdates() => lateUpdates.Walk(runLateUpdate);
+
+    private void RunStart(Component c)
+    {
+        if (!c.State.Enabled || c.State.FirstEnabledFrame >= startsFrame)
+            return;
+        c.State.Started = true;
+        if (c.State.StartSlot is { } slot)
+        {
+            starts.Remove(slot);
+            c.State.StartSlot = null;
+        }
+        if (c.TypeInfo.HasStart)
+            Invoke(c, Callback.Start);
+    }
+
+    // ---- activity ----
+
+    /// <summary>An object's own flag changed; its subtree becomes active or inactive in hierarchy.</summary>
+    public void OnActivityChanged(GameObject origin)
+    {
+        var parent = origin.Transform.Parent;
+        var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
+        ApplyActivity(origin, parentActive);
+    }
+
+    /// <summary>An object moved in the hierarchy; activity may have changed with its new parent.</summary>
+    public void OnHierarchyChanged(GameObject moved, bool wasActive)
+    {
+        var parent = moved.Transform.Parent;
+        var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
+        if (wasActive == (parentActive && moved.ActiveSelf))
+            return;
+        ApplyActivity(moved, parentActive);
+    }
+
+    private void ApplyActivity(GameObject origin, bool parentActive)
+    {
+        var batch = new List<Component>();
+        var nowActive = parentActive && origin.ActiveSelf;
+        Refresh(origin, parentActive, batch);
+        origin.ActivationInProgress = true;
+        try
+        {
+            if (nowActive)
+                RunActivationBatch(batch);
+            else
+                RunDeactivationBatch(batch);
+        }
+        finally
+        {
+            origin.ActivationInProgress = false;
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="node"/>, collecting the components that changed.</summary>
+    private static void Refresh(GameObject node, bool parentActive, List<Component> changed)
+    {
+        var active = parentActive && node.ActiveSelf;
+        if (node.ActiveInHierarchyCached == active)
+            return;
+        node.ActiveInHierarchyCached = active;
+        foreach (var c in node.ComponentList)
+        {
+            if (c is not Transform)
+                changed.Add(c);
+        }
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Refresh(children[i].Owner, active, changed);
+    }
+
+    /// <summary>
+    /// Activates subtrees built without callbacks (a loaded scene or an instantiated template):
+    /// one batch over all of them, so execution order holds across the whole set.
+    /// </summary>
+    public void ActivateBuilt(IReadOnlyList<GameObject> roots)
+    {
+        var batch = new List<Component>();
+        foreach (var top in roots)
+        {
+            var parent = top.Transform.Parent;
+            var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
+            Refresh(top, parentActive, batch);
+        }
+        RunActivationBatch(batch);
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (!component.Owner.ActiveInHierarchyCached)
+            return;
+        AwakeAndEnable(component);
+    }
+
+    public void OnEnabledFlagChanged(Component component)
+    {
+        if (!component.Owner.ActiveInHierarchyCached || !component.State.Awoken)
+            return;
+        if (component.EnabledFlag && !component.State.Enabled)
+            Enable(component);
+        else if (!component.EnabledFlag && component.State.Enabled)
+            Disable(component);
+    }
+
+    private void RunActivationBatch(List<Component> batch)
+    {
+        SortByExecutionOrder(batch);
+        foreach (var c in batch)
+            AwakeAndEnable(c);
+    }
+
+    private void RunDeactivationBatch(List<Component> batch)
+    {
+        SortByExecutionOrder(batch);
+        foreach (var c in batch)
+        {
+            if (c.State.Enabled && !c.Owner.ActiveInHierarchyCached)
+                Disable(c);
+        }
+    }
+
+    /// <summary>Stable sort by execution order, keeping depth-first and component order within one order.</summary>
+    private static void SortByExecutionOrder(List<Component> batch)
+    {
+        var needsSort = false;
+        for (var i = 1; i < batch.Count && !needsSort; i++)
+            needsSort = batch[i].TypeInfo.ExecutionOrder < batch[i - 1].TypeInfo.ExecutionOrder;
+        if (!needsSort)
+            return;
+        var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.TypeInfo.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        batch.Clear();
+        batch.AddRange(ordered);
+    }
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchyCached)
+            return;
+        if (!c.State.Awoken)
+        {
+            c.State.Awoken = true;
+            Invoke(c, Callback.Awake);
+        }
+        if (!c.IsDestroyed && c.EnabledFlag && !c.State.Enabled && c.Owner.ActiveInHierarchyCached)
+            Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.State.Enabled = true;
+        var sequence = ++enableSequence;
+        c.State.EnableSequence = sequence;
+        var info = c.TypeInfo;
+        var order = info.ExecutionOrder;
+        if (info.HasUpdate)
+            c.State.UpdateSlot = updates.Add(c, order, sequence);
+        if (info.HasLateUpdate)
+            c.State.LateUpdateSlot = lateUpdates.Add(c, order, sequence);
+        if (info.HasFixedUpdate)
+            c.State.FixedUpdateSlot = fixedUpdates.Add(c, order, sequence);
+        if (info.NeedsStart && !c.State.Started && c.State.StartSlot is null)
+        {
+            c.State.FirstEnabledFrame = root.Time.FrameCount;
+            c.State.StartSlot = starts.Add(c, order, sequence);
+        }
+        Invoke(c, Callback.OnEnable);
+    }
+
+    private void Disable(Component c)
+    {
+        c.State.Enabled = false;
+        RemoveFromLists(c);
+        Invoke(c, Callback.OnDisable);
+    }
+
+    private void RemoveFromLists(Component c)
+    {
+        if (c.State.UpdateSlot is { } u)
+            updates.Remove(u);
+        if (c.State.LateUpdateSlot is { } l)
+            lateUpdates.Remove(l);
+        if (c.State.FixedUpdateSlot is { } f)
+            fixedUpdates.Remove(f);
+        c.State.UpdateSlot = c.State.LateUpdateSlot = c.State.FixedUpdateSlot = null;
+    }
+
+    // ---- application callbacks ----
+
+    public void BroadcastPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+
+    public void BroadcastFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+
+    public void BroadcastQuit() => Broadcast(c => c.OnApplicationQuit());
+
+    private void Broadcast(Action<Component> callback)
+    {
+        var targets = new List<Component>();
+        foreach (var top in root.Scenes.AllRootsInOrder())
+            GameObject.CollectInChildren(top, includeInactive: false, targets);
+        targets.RemoveAll(c => !c.State.Enabled || c is Transform);
+        SortByExecutionOrder(targets);
+        foreach (var c in targets)
+        {
+            if (!c.IsDestroyed && c.State.Enabled)
+                Guard(c, callback);
+        }
+    }
+
+    // ---- invocation ----
+
+    internal enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    internal void Invoke(Component c, Callback callback)
+    {
+        root.Trace?.Invoke(c, callback);
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            root.ReportCallbackFault(e, c, callback.ToString());
+        }
+    }
+
+    private void Guard(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            root.ReportCallbackFault(e, c, "application callback");
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Engine.Timing;
+
+namespace Engine.Testing;
+
+/// <summary>
+/// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log.
+/// Tests drive it frame by frame; nothing reads the wall clock.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const double FrameDelta = 1.0 / 60.0;
+
+    public HeadlessHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Clock = options.RealClock as ManualClock ?? new ManualClock();
+        options.RealClock ??= Clock;
+        options.LocalClock ??= Clock;
+        Root = new EngineRoot(options);
+        Root.Log.SetSink(LogSink);
+    }
+
+    public EngineRoot Root { get; }
+
+    /// <summary>The test clock: real time and the local date-time both come from it.</summary>
+    public ManualClock Clock { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>Runs one frame; the real clock advances by the same delta.</summary>
+    public void Step(double delta = FrameDelta)
+    {
+        Clock.Advance(delta);
+        Root.Step(delta);
+    }
+
+    public void StepFrames(int frames, double delta = FrameDelta)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(delta);
+    }
+
+    /// <summary>Steps until the predicate holds; returns the frames stepped. Throws when the limit passes first.</summary>
+    public int StepUntil(Func<bool> predicate, int frameLimit = 600, double delta = FrameDelta)
+    {
+        for (var i = 0; i < frameLimit; i++)
+        {
+            if (predicate())
+                return i;
+            Step(delta);
+        }
+        if (predicate())
+            return frameLimit;
+        throw new TimeoutException($"The condition did not hold within {frameLimit} frames.");
+    }
+}

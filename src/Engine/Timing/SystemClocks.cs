@@ -1,0 +1,13 @@
+using System.Diagnostics;
+
+namespace Engine.Timing;
+
+/// <summary>The real clocks of a running game: a stopwatch and the system calendar.</summary>
+public sealed class SystemClocks : IRealClock, ILocalClock
+{
+    private readonly long start = Stopwatch.GetTimestamp();
+
+    public double Seconds => Stopwatch.GetElapsedTime(start).TotalSeconds;
+    public DateTime Now => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+}
