@@ -42,6 +42,8 @@ public sealed partial class EngineRoot
         Tweens = new TweenRunner(this);
         Input = new InputSystem(this);
         Loop = new FrameLoop(this, Options.MaxDelta);
+        SortingLayers = new SortingLayerTable(Log);
+        Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
     }
 
@@ -58,6 +60,8 @@ public sealed partial class EngineRoot
     public TweenRunner Tweens { get; }
     public InputSystem Input { get; }
     public FrameLoop Loop { get; }
+    public SortingLayerTable SortingLayers { get; }
+    public LayerTable Layers { get; }
 
     internal Lifecycle Lifecycle { get; }
 

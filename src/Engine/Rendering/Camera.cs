@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking along +z. The main camera is the first enabled one with the main
+/// flag on an active object, in hierarchy order. It is never rotated.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private Vector3 transparencySortAxis = Vector3.UnitZ;
+
+    /// <summary>Half the view height in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    public bool IsMain { get; set; } = true;
+
+    public Vector3 TransparencySortAxis
+    {
+        get => transparencySortAxis;
+        set
+        {
+            if (value == Vector3.Zero)
+                throw new ArgumentException("The transparency sort axis cannot be zero.", nameof(value));
+            transparencySortAxis = value;
+        }
+    }
+
+    public float Aspect => (float)Root.Screen.Width / Root.Screen.Height;
+
+    public int PixelWidth => Root.Screen.Width;
+
+    public int PixelHeight => Root.Screen.Height;
+
+    /// <summary>World to viewport pixels (origin bottom-left, y up); z becomes the depth in front of the camera.</summary>
+    public Matrix4x4 WorldToViewportMatrix
+    {
+        get
+        {
+            var position = Transform.Position;
+            var pixelsPerUnit = Root.Screen.Height / (2f * OrthographicSize);
+            return Matrix4x4.CreateTranslation(-position)
+                * Matrix4x4.CreateScale(pixelsPerUnit, pixelsPerUnit, 1f)
+                * Matrix4x4.CreateTranslation(Root.Screen.Width / 2f, Root.Screen.Height / 2f, 0f);
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Transform(world, WorldToViewportMatrix);
+
+    /// <summary>Screen (x, y) and a depth in front of the camera to a world point.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var position = Transform.Position;
+        var unitsPerPixel = 2f * OrthographicSize / Root.Screen.Height;
+        return new Vector3(
+            position.X + (screen.X - Root.Screen.Width / 2f) * unitsPerPixel,
+            position.Y + (screen.Y - Root.Screen.Height / 2f) * unitsPerPixel,
+            position.Z + screen.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
+        ScreenToWorldPoint(new Vector3(viewport.X * Root.Screen.Width, viewport.Y * Root.Screen.Height, viewport.Z));
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector3(s.X / Root.Screen.Width, s.Y / Root.Screen.Height, s.Z);
+    }
+
+    /// <summary>The first enabled main camera on an active object, in hierarchy order; null when none.</summary>
+    public static Camera? FindMain(EngineRoot root)
+    {
+        foreach (var camera in root.Scenes.FindObjectsOfType<Camera>())
+        {
+            if (camera.Enabled && camera.IsMain)
+                return camera;
+        }
+        return null;
+    }
+}

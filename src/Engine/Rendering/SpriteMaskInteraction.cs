@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+public enum SpriteMaskInteraction
+{
+    None = 0,
+    VisibleInsideMask = 1,
+    VisibleOutsideMask = 2,
+}
