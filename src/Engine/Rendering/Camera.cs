@@ -10,18 +10,55 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    [SerializeField]
+    private float orthographicSize = 5f;
+
+    [SerializeField]
+    private float nearClipPlane = 0.3f;
+
+    [SerializeField]
+    private float farClipPlane = 1000f;
+
+    [SerializeField]
+    private Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+
+    [SerializeField]
+    private bool isMain = true;
+
+    [SerializeField]
     private Vector3 transparencySortAxis = Vector3.UnitZ;
 
     /// <summary>Half the view height in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = value;
+    }
 
-    public float NearClipPlane { get; set; } = 0.3f;
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set => nearClipPlane = value;
+    }
 
-    public float FarClipPlane { get; set; } = 1000f;
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set => farClipPlane = value;
+    }
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    /// <summary>Clears the viewport before anything is drawn.</summary>
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
 
-    public bool IsMain { get; set; } = true;
+    public bool IsMain
+    {
+        get => isMain;
+        set => isMain = value;
+    }
 
     public Vector3 TransparencySortAxis
     {
@@ -46,20 +83,21 @@ public sealed class Camera : Behaviour
         get
         {
             var position = Transform.Position;
-            var pixelsPerUnit = Root.Screen.Height / (2f * OrthographicSize);
+            var pixelsPerUnit = Root.Screen.Height / (2f * orthographicSize);
             return Matrix4x4.CreateTranslation(-position)
                 * Matrix4x4.CreateScale(pixelsPerUnit, pixelsPerUnit, 1f)
                 * Matrix4x4.CreateTranslation(Root.Screen.Width / 2f, Root.Screen.Height / 2f, 0f);
         }
     }
 
+    /// <summary>World to screen pixels; z is the depth in front of the camera (world z - camera z).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Transform(world, WorldToViewportMatrix);
 
     /// <summary>Screen (x, y) and a depth in front of the camera to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var position = Transform.Position;
-        var unitsPerPixel = 2f * OrthographicSize / Root.Screen.Height;
+        var unitsPerPixel = 2f * orthographicSize / Root.Screen.Height;
         return new Vector3(
             position.X + (screen.X - Root.Screen.Width / 2f) * unitsPerPixel,
             position.Y + (screen.Y - Root.Screen.Height / 2f) * unitsPerPixel,
@@ -78,10 +116,37 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled main camera on an active object, in hierarchy order; null when none.</summary>
     public static Camera? FindMain(EngineRoot root)
     {
-        foreach (var camera in root.Scenes.FindObjectsOfType<Camera>())
+        var found = FindIn(root.Scenes.SceneRootList);
+        return found ?? FindIn(root.Scenes.PersistentRootList);
+    }
+
+    private static Camera? FindIn(List<GameObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (camera.Enabled && camera.IsMain)
+            var found = FindIn(roots[i]);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static Camera? FindIn(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+            return null;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Camera { Enabled: true, isMain: true } camera && !camera.IsDestroyed)
                 return camera;
+        }
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].Owner);
+            if (found is not null)
+                return found;
         }
         return null;
     }

@@ -1,14 +1,94 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scene;
+
 namespace Engine.Rendering;
 
-/// <summary>Builds the draw list from the scene's cameras and renderers.</summary>
+/// <summary>
+/// Builds the draw list: finds the main camera, collects the renderers that draw (enabled, on
+/// active objects) in hierarchy order, sorts them by sorting layer order, sorting order, distance
+/// along the camera's sort axis (farther first) and hierarchy order (later on top), and emits them.
+/// Steady frames reuse every buffer.
+/// </summary>
 internal sealed class RenderPipeline
 {
     private readonly EngineRoot root;
+    private readonly List<Entry> entries = new(256);
+    private readonly EntryComparer comparer = new();
 
     public RenderPipeline(EngineRoot root) => this.root = root;
 
     public void Build(DrawList list)
     {
-        list.Clear(root.Screen.Width, root.Screen.Height, Mathematics.Color.Black);
+        var camera = Camera.FindMain(root);
+        list.Clear(root.Screen.Width, root.Screen.Height, camera?.BackgroundColor ?? Color.Black);
+        if (camera is null)
+            return;
+
+        entries.Clear();
+        var hierarchyIndex = 0;
+        Collect(root.Scenes.SceneRootList, ref hierarchyIndex);
+        Collect(root.Scenes.PersistentRootList, ref hierarchyIndex);
+
+        var cameraPosition = camera.Transform.Position;
+        var axis = camera.TransparencySortAxis;
+        var layers = root.SortingLayers;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var e = ref span[i];
+            e.LayerOrder = layers.OrderOf(e.Renderer.SortingLayerId);
+            e.SortingOrder = e.Renderer.SortingOrder;
+            e.Depth = Vector3.Dot(e.Renderer.Transform.Position - cameraPosition, axis);
+        }
+        entries.Sort(comparer);
+
+        var context = new RenderContext(camera.WorldToViewportMatrix);
+        foreach (var e in entries)
+            e.Renderer.Emit(context, list);
+    }
+
+    private void Collect(List<GameObject> roots, ref int hierarchyIndex)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            Collect(roots[i], ref hierarchyIndex);
+    }
+
+    private void Collect(GameObject node, ref int hierarchyIndex)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
+                entries.Add(new Entry { Renderer = renderer, HierarchyIndex = hierarchyIndex++ });
+        }
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i].Owner, ref hierarchyIndex);
+    }
+
+    private struct Entry
+    {
+        public Renderer Renderer;
+        public int HierarchyIndex;
+        public int LayerOrder;
+        public int SortingOrder;
+        public float Depth;
+    }
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            if (a.LayerOrder != b.LayerOrder)
+                return a.LayerOrder.CompareTo(b.LayerOrder);
+            if (a.SortingOrder != b.SortingOrder)
+                return a.SortingOrder.CompareTo(b.SortingOrder);
+            if (a.Depth != b.Depth)
+                return b.Depth.CompareTo(a.Depth);
+            return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        }
     }
 }

@@ -10,26 +10,52 @@ namespace Engine.Rendering;
 [ExclusiveComponent("renderer")]
 public abstract class Renderer : Behaviour
 {
+    [SerializeField, SortingLayer]
+    private string sortingLayerName = "Default";
+
+    [SerializeField]
     private short sortingOrder;
 
+    [SerializeField]
+    private SpriteMaskInteraction maskInteraction;
+
+    private int? sortingLayerId;
+
     /// <summary>The stable id of the sorting layer ("Default" is 0).</summary>
-    public int SortingLayerId { get; set; }
+    public int SortingLayerId
+    {
+        get => sortingLayerId ??= Root.SortingLayers.IdOf(sortingLayerName);
+        set
+        {
+            sortingLayerName = Root.SortingLayers.NameOf(value);
+            sortingLayerId = Root.SortingLayers.TryGetById(value, out _) ? value : 0;
+        }
+    }
 
     /// <summary>The sorting layer by name; an unknown name resolves to "Default" with a warning once.</summary>
     public string SortingLayerName
     {
         get => Root.SortingLayers.NameOf(SortingLayerId);
-        set => SortingLayerId = Root.SortingLayers.IdOf(value);
+        set
+        {
+            sortingLayerName = value;
+            sortingLayerId = null;
+        }
     }
 
+    /// <summary>A 16-bit order within the sorting layer; values outside are clamped to it.</summary>
     public int SortingOrder
     {
         get => sortingOrder;
         set => sortingOrder = (short)Math.Clamp(value, short.MinValue, short.MaxValue);
     }
 
-    public SpriteMaskInteraction MaskInteraction { get; set; }
+    public SpriteMaskInteraction MaskInteraction
+    {
+        get => maskInteraction;
+        set => maskInteraction = value;
+    }
 
-    /// <summary>Adds this renderer's commands to the list; the pipeline has already sorted it.</summary>
+    /// <summary>Adds this renderer's commands to the list, in the order the pipeline sorted.</summary>
     internal abstract void Emit(in RenderContext context, DrawList list);
 }

@@ -1,36 +1,64 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Scene;
 
 namespace Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's world pose, tinted by <see cref="Color"/>.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    [SerializeField]
+    private Sprite? sprite;
 
-    public Color Color { get; set; } = Color.White;
+    [SerializeField]
+    private Color color = Color.White;
 
-    public bool FlipX { get; set; }
+    [SerializeField]
+    private bool flipX;
 
-    public bool FlipY { get; set; }
+    [SerializeField]
+    private bool flipY;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => sprite = value;
+    }
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public bool FlipX
+    {
+        get => flipX;
+        set => flipX = value;
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set => flipY = value;
+    }
 
     internal override void Emit(in RenderContext context, DrawList list)
     {
-        if (Sprite is not { } sprite)
+        if (sprite is null)
             return;
         var size = sprite.WorldSize;
-        // Unit square -> sprite rectangle around its pivot (local units), flipped as asked.
-        var local = Matrix3x2.CreateScale(FlipX ? -size.X : size.X, FlipY ? -size.Y : size.Y)
-            * Matrix3x2.CreateTranslation(
-                FlipX ? sprite.Pivot.X * size.X : -sprite.Pivot.X * size.X,
-                FlipY ? sprite.Pivot.Y * size.Y : -sprite.Pivot.Y * size.Y);
+        var sx = flipX ? -size.X : size.X;
+        var sy = flipY ? -size.Y : size.Y;
+        // The unit square becomes the sprite rectangle around its pivot, in local units.
+        var local = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateTranslation(-sprite.Pivot.X * sx, -sprite.Pivot.Y * sy);
         list.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quad,
             Texture = sprite.Texture,
             Uv = sprite.Uv,
             Transform = local * context.ObjectToViewport(Transform),
-            Color = Color,
+            Color = color,
         });
     }
 }

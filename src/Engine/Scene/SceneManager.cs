@@ -22,6 +22,10 @@ public sealed partial class SceneManager
 
     public IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
 
+    internal List<GameObject> SceneRootList => sceneRoots;
+
+    internal List<GameObject> PersistentRootList => persistentRoots;
+
     internal IEnumerable<GameObject> AllRootsInOrder()
     {
         foreach (var go in sceneRoots.ToArray())
