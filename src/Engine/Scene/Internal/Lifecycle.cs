@@ -135,11 +135,22 @@ internal sealed partial class Lifecycle
         var batch = new List<Component>();
         foreach (var top in roots)
         {
+            // Built trees count as inactive until this batch, whatever their construction left behind;
+            // components already enabled are skipped by their own state.
+            MarkInactive(top);
             var parent = top.Transform.Parent;
             var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
             Refresh(top, parentActive, batch);
         }
         RunActivationBatch(batch);
+    }
+
+    private static void MarkInactive(GameObject node)
+    {
+        node.ActiveInHierarchyCached = false;
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            MarkInactive(children[i].Owner);
     }
 
     public void OnComponentAdded(Component component)
