@@ -65,7 +65,7 @@ public sealed class SavedValueJson
             }
             catch (JsonException e) when (Find(e) is { } notAllowed)
             {
-                throw notAllowed.At(writer.Path, e);
+                throw notAllowed.At(writer.Path, 0, 0, e);
             }
         }
         return text.ToString();
@@ -97,7 +97,7 @@ public sealed class SavedValueJson
         }
         catch (JsonException e) when (Find(e) is { } notAllowed)
         {
-            throw notAllowed.At(reader.Path, e);
+            throw notAllowed.At(reader.Path, reader.LineNumber, reader.LinePosition, e);
         }
     }
 

@@ -10,8 +10,8 @@ public sealed class TypeNotAllowedException : JsonSerializationException
 {
     private readonly bool reading;
 
-    private TypeNotAllowedException(string typeName, bool reading, string path, Exception? innerException)
-        : base(Describe(typeName, reading, path), path, 0, 0, innerException)
+    private TypeNotAllowedException(string typeName, bool reading, string path, int lineNumber, int linePosition, Exception? innerException)
+        : base(Describe(typeName, reading, path), path, lineNumber, linePosition, innerException)
     {
         TypeName = typeName;
         this.reading = reading;
@@ -20,12 +20,13 @@ public sealed class TypeNotAllowedException : JsonSerializationException
     /// <summary>The type as written in <c>"$type"</c>, or the full name of the type that was to be written.</summary>
     public string TypeName { get; }
 
-    internal static TypeNotAllowedException ForRead(string typeName) => new(typeName, reading: true, "", null);
+    internal static TypeNotAllowedException ForRead(string typeName) => new(typeName, reading: true, "", 0, 0, null);
 
-    internal static TypeNotAllowedException ForWrite(Type type) => new(type.FullName ?? type.Name, reading: false, "", null);
+    internal static TypeNotAllowedException ForWrite(Type type) => new(type.FullName ?? type.Name, reading: false, "", 0, 0, null);
 
-    /// <summary>The same refusal, placed at the JSON path where the serializer met it.</summary>
-    internal TypeNotAllowedException At(string path, Exception cause) => new(TypeName, reading, path, cause);
+    /// <summary>The same refusal, placed where the serializer met it; line and position are 0 when writing.</summary>
+    internal TypeNotAllowedException At(string path, int lineNumber, int linePosition, Exception cause) =>
+        new(TypeName, reading, path, lineNumber, linePosition, cause);
 
     private static string Describe(string typeName, bool reading, string path)
     {

@@ -177,6 +177,7 @@ public sealed class SavedValueJsonTests
         Assert.Equal(typeName, error.TypeName);
         Assert.Contains(typeName, error.Message);
         Assert.Contains($"$.{path}", error.Message);
+        Assert.Equal(1, error.LineNumber);
     }
 
     [Fact]
