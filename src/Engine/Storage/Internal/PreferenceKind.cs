@@ -1,0 +1,8 @@
+namespace Engine.Storage.Internal;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
