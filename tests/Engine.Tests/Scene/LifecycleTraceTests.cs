@@ -49,7 +49,7 @@ public sealed class LifecycleTraceTests : IDisposable
             "Flow.LateUpdate", "A.LateUpdate", "Child.LateUpdate",
             "A.OnDisable", "Child.OnDisable", "A.OnDestroy", "Child.OnDestroy",
         ], trace.Lines);
-        host.LogSink.AssertNoErrors();
+        host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Storage;
 using Engine.Storage.Internal;
 using Engine.Tests.Support;
