@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Scene;
+using Engine.Scene.Internal;
 
 namespace Engine.Rendering;
 
@@ -8,7 +9,7 @@ namespace Engine.Rendering;
 /// An orthographic camera looking along +z. The main camera is the first enabled one with the main
 /// flag on an active object, in hierarchy order. It is never rotated.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IRefusesRotation
 {
     [SerializeField]
     private float orthographicSize = 5f;

@@ -161,12 +161,25 @@ public sealed partial class GameObject : EngineObject
         }
         var component = (Component)(Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException($"Could not create {type.FullName}."));
+        if (component is IRefusesRotation)
+        {
+            if (!Transform.LocalRotation.IsIdentity)
+                throw new InvalidOperationException($"'{Path}' is rotated; a {type.Name} is never rotated, so reset the rotation first.");
+            RefusesRotation = true;
+        }
         component.Attach(this);
         components.Add(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        RefusesRotation = components.Any(c => c is IRefusesRotation);
+    }
+
+    /// <summary>Holds a component (a camera) that must never be rotated.</summary>
+    internal bool RefusesRotation;
 
     /// <summary>Marks this object (and so its whole tree) to survive scene loads; marking a child marks its root.</summary>
     public void MarkPersistent()

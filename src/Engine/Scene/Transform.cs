@@ -70,7 +70,10 @@ public partial class Transform : Component
         set
         {
             ThrowIfDestroyed();
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (Owner.RefusesRotation && !normalized.IsIdentity)
+                throw new ArgumentException($"'{Path}' holds a camera, and cameras are never rotated.", nameof(value));
+            localRotation = normalized;
             MarkDirty();
         }
     }

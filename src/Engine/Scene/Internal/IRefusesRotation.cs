@@ -1,0 +1,6 @@
+namespace Engine.Scene.Internal;
+
+/// <summary>Marks components whose object must never be rotated (cameras).</summary>
+internal interface IRefusesRotation
+{
+}
