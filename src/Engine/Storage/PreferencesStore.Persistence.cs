@@ -129,5 +129,7 @@ public sealed partial class PreferencesStore
     private static bool IsStorageFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException;
 
+#pragma warning disable RS0030 // Only the name of a file set aside; roots pass their own clock.
     private static DateTime SystemUtcNow() => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
