@@ -143,6 +143,31 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
+    public void A_routine_stopped_by_an_earlier_one_in_the_same_routines_phase_is_skipped()
+    {
+        var bed = new LoopBed();
+        var routines = bed.Root.Routines;
+        var victim = default(RoutineHandle);
+        IEnumerator Stopper()
+        {
+            yield return null;
+            routines.Stop(victim);
+            bed.Mark("stopper");
+        }
+        IEnumerator Victim()
+        {
+            yield return null;
+            bed.Mark("victim");
+        }
+        routines.Start(bed.Hooks, Stopper());
+        victim = routines.Start(bed.Hooks, Victim());
+
+        bed.Step(2);
+
+        Assert.Equal(["stopper@1:Routines"], bed.Trace);
+    }
+
+    [Fact]
     public void Stopping_a_routine_from_inside_its_own_step_ends_it_when_that_step_returns()
     {
         var bed = new LoopBed();

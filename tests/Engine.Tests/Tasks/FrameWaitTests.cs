@@ -132,6 +132,19 @@ public sealed class FrameWaitTests
         bed.AssertFlowsSucceeded();
     }
 
+    [Fact]
+    public void Engine_waits_refuse_to_start_off_the_main_thread()
+    {
+        var bed = new LoopBed();
+        Exception? refused = null;
+        var other = new Thread(() => refused = Record.Exception(() => { _ = bed.Root.Tasks.NextFrame(CancellationToken.None); }));
+        other.Start();
+        other.Join();
+
+        Assert.IsType<InvalidOperationException>(refused);
+        Assert.Equal(0, bed.Root.Tasks.PendingWaitCount);
+    }
+
     private static FramePhase CheckPhase(WaitTiming timing) =>
         timing == WaitTiming.Update ? FramePhase.UpdateChecks : FramePhase.EndOfUpdateChecks;
 }

@@ -70,6 +70,23 @@ public sealed class KeyedTimerTests
     }
 
     [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_check_does_not_fire()
+    {
+        var bed = new LoopBed();
+        var tasks = bed.Root.Tasks;
+        tasks.Schedule(bed.Hooks, "first", 0, DelayClock.Scaled, () =>
+        {
+            bed.Mark("first");
+            tasks.Cancel("second");
+        });
+        tasks.Schedule(bed.Hooks, "second", 0, DelayClock.Scaled, () => bed.Mark("second"));
+
+        bed.Step(2);
+
+        Assert.Equal(["first@1:UpdateChecks"], bed.Trace);
+    }
+
+    [Fact]
     public void Calls_owned_by_a_destroyed_component_never_fire()
     {
         var bed = new LoopBed();
