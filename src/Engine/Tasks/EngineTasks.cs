@@ -1,44 +1,203 @@
+using Engine.Tasks.Internal;
+
 namespace Engine.Tasks;
 
 /// <summary>
-/// The task library of one root: the loop's synchronization context, the main-thread queue and the
-/// waits checked in the update phase and at the end of the update phase.
+/// The task library of one root: the loop's synchronization context, the main-thread and platform
+/// queues, and the waits and keyed calls checked in the update phase and at the end of the update phase.
+/// Waits are started on the main thread and complete inside their checks, where their awaiting
+/// continuations run at once; they all count whole ticks of the root's clocks, so nothing drifts.
 /// </summary>
 public sealed partial class EngineTasks
 {
+    private const int PoolLimit = 4096;
+
     private readonly EngineRoot root;
+    private readonly LoopSynchronizationContext context;
+    private readonly PostQueue platformQueue = new();
+    private readonly WaitList updateWaits = new();
+    private readonly WaitList endOfUpdateWaits = new();
+    private readonly Stack<PendingWait> pool = new();
 
     internal EngineTasks(EngineRoot root)
     {
         this.root = root;
-        Context = new LoopSynchronizationContext(this);
+        context = new LoopSynchronizationContext(root.Log);
     }
 
     /// <summary>The context installed on the main thread for the whole step.</summary>
-    internal SynchronizationContext Context { get; }
+    internal SynchronizationContext Context => context;
 
-    /// <summary>Update-phase checks: drain the main-thread queue, then the update-timing waits.</summary>
+    /// <summary>Work posted to the main-thread queue and not yet drained.</summary>
+    internal int PendingPostCount => context.PendingCount;
+
+    /// <summary>Waits and keyed calls still pending, both timings.</summary>
+    internal int PendingWaitCount => updateWaits.LiveCount + endOfUpdateWaits.LiveCount;
+
+    /// <summary>
+    /// Update-phase checks: drain the main-thread queue, then the platform queue, then poll the
+    /// update-timing waits (delays, next-frame waits, polled waits, keyed calls) in registration order.
+    /// </summary>
     internal void RunUpdatePhaseChecks()
     {
-        DrainMainThreadQueue();
+        context.Drain();
+        platformQueue.Drain(root.Log);
+        updateWaits.Check(this);
     }
 
-    /// <summary>Checks the waits with end-of-update timing.</summary>
-    internal void RunEndOfUpdateChecks()
-    {
-    }
+    /// <summary>Polls the waits with end-of-update timing.</summary>
+    internal void RunEndOfUpdateChecks() => endOfUpdateWaits.Check(this);
 
     /// <summary>What still runs in a suspended step: the platform stand-ins' queue.</summary>
-    internal void RunSuspendedChecks()
-    {
-    }
+    internal void RunSuspendedChecks() => platformQueue.Drain(root.Log);
 
-    /// <summary>Queues an action for the next update-phase drain. Safe from any thread.</summary>
+    /// <summary>
+    /// Queues an action for the next update-phase drain. Safe from any thread. Actions run in posting
+    /// order, each isolated: a fault is logged, a cancellation is not. Posting from a drain runs next frame.
+    /// </summary>
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Context.Post(static state => ((Action)state!)(), action);
+        context.Post(static state => ((Action)state!)(), action);
     }
 
-    private void DrainMainThreadQueue() => ((LoopSynchronizationContext)Context).Drain(root);
+    /// <summary>
+    /// Queues an action for the platform stand-ins. Safe from any thread. It drains in the update phase
+    /// after the main-thread queue, and also in suspended steps, when nothing else of the game runs.
+    /// </summary>
+    public void PostPlatform(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        platformQueue.Enqueue(static state => ((Action)state!)(), action);
+    }
+
+    private PendingWait Rent(WaitKind kind, bool unscaled, CancellationToken token)
+    {
+        var wait = pool.Count > 0 ? pool.Pop() : new PendingWait();
+        var time = root.Time;
+        wait.Kind = kind;
+        wait.Unscaled = unscaled;
+        wait.Token = token;
+        wait.StartFrame = time.FrameCount;
+        wait.StartTicks = unscaled ? time.UnscaledElapsedTicks : time.ElapsedTicks;
+        return wait;
+    }
+
+    private void Release(PendingWait wait)
+    {
+        wait.Clear();
+        if (pool.Count < PoolLimit)
+            pool.Push(wait);
+    }
+
+    private WaitList ListFor(WaitTiming timing) => timing switch
+    {
+        WaitTiming.Update => updateWaits,
+        WaitTiming.EndOfUpdate => endOfUpdateWaits,
+        _ => throw new ArgumentOutOfRangeException(nameof(timing), timing, "Use WaitTiming.Update or WaitTiming.EndOfUpdate."),
+    };
+
+    private static bool IsUnscaled(DelayClock clock) => clock switch
+    {
+        DelayClock.Scaled => false,
+        DelayClock.Unscaled => true,
+        _ => throw new ArgumentOutOfRangeException(nameof(clock), clock, "Use DelayClock.Scaled or DelayClock.Unscaled."),
+    };
+
+    /// <summary>True from the first check of a later frame whose accumulated ticks reach the duration.</summary>
+    private bool IsDue(PendingWait wait)
+    {
+        var time = root.Time;
+        if (time.FrameCount <= wait.StartFrame)
+            return false;
+        var elapsed = wait.Unscaled ? time.UnscaledElapsedTicks : time.ElapsedTicks;
+        return elapsed - wait.StartTicks >= wait.DurationTicks;
+    }
+
+    /// <summary>
+    /// Polls one wait inside a check. Returns true while it stays pending. A cancellation seen here
+    /// ends it before its predicate or clock is looked at; a predicate that throws faults it.
+    /// </summary>
+    internal bool Poll(PendingWait wait)
+    {
+        if (wait.Kind == WaitKind.Timer)
+            return PollTimer(wait);
+        if (wait.Token.IsCancellationRequested)
+        {
+            Finish(wait, result: false, fault: null, cancelled: true);
+            return false;
+        }
+
+        bool done;
+        var result = true;
+        try
+        {
+            switch (wait.Kind)
+            {
+                case WaitKind.Delay:
+                    done = IsDue(wait);
+                    break;
+                case WaitKind.NextFrame:
+                    done = root.Time.FrameCount > wait.StartFrame;
+                    break;
+                case WaitKind.Until:
+                    done = wait.Predicate!();
+                    break;
+                case WaitKind.While:
+                    done = !wait.Predicate!();
+                    break;
+                case WaitKind.UntilOrTimeout:
+                    result = wait.Predicate!();
+                    done = result || IsDue(wait);
+                    break;
+                default:
+                    done = true;
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Finish(wait, result: false, fault: e, cancelled: false);
+            return false;
+        }
+        if (!done)
+            return true;
+        Finish(wait, result, fault: null, cancelled: false);
+        return false;
+    }
+
+    /// <summary>
+    /// Gives the wait back to the pool, then completes its task. Completing runs the awaiting
+    /// continuations right here, inside the check, and they may start new waits that reuse this entry.
+    /// </summary>
+    private void Finish(PendingWait wait, bool result, Exception? fault, bool cancelled)
+    {
+        var completion = wait.Completion;
+        var timed = wait.TimedCompletion;
+        var token = wait.Token;
+        Release(wait);
+        try
+        {
+            if (cancelled)
+            {
+                completion?.TrySetCanceled(token);
+                timed?.TrySetCanceled(token);
+            }
+            else if (fault is not null)
+            {
+                completion?.TrySetException(fault);
+                timed?.TrySetException(fault);
+            }
+            else
+            {
+                completion?.TrySetResult();
+                timed?.TrySetResult(result);
+            }
+        }
+        catch (Exception e)
+        {
+            // Async methods keep their faults in their tasks; a continuation that still throws must not stop the check.
+            root.Log.Exception(e);
+        }
+    }
 }

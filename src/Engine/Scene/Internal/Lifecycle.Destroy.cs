@@ -110,6 +110,7 @@ internal sealed partial class Lifecycle
             Invoke(c, Callback.OnDestroy);
         c.Owner.RemoveComponentEntry(c);
         Retire(c);
+        root.Routines.EndRoutinesOfGoneOwners();
         CancelLifetime(c);
     }
 

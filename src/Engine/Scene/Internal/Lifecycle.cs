@@ -99,9 +99,14 @@ internal sealed partial class Lifecycle
         try
         {
             if (nowActive)
+            {
                 RunActivationBatch(batch);
+            }
             else
+            {
+                root.Routines.EndRoutinesOfGoneOwners();
                 RunDeactivationBatch(batch);
+            }
         }
         finally
         {

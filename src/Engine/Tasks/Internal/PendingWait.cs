@@ -1,0 +1,49 @@
+using Engine.Scene;
+
+namespace Engine.Tasks.Internal;
+
+/// <summary>
+/// One pending engine wait or keyed call. Pooled: the version moves on each time it is given back,
+/// so list slots and timer keys that still point at it can tell it is no longer theirs.
+/// </summary>
+internal sealed class PendingWait
+{
+    public int Version;
+    public WaitKind Kind;
+
+    /// <summary>Counts unscaled instead of scaled ticks.</summary>
+    public bool Unscaled;
+
+    /// <summary>The frame it was started in; only later frames count.</summary>
+    public int StartFrame;
+
+    /// <summary>Elapsed ticks of its clock when it was started.</summary>
+    public long StartTicks;
+
+    public long DurationTicks;
+    public Func<bool>? Predicate;
+    public CancellationToken Token;
+    public TaskCompletionSource? Completion;
+    public TaskCompletionSource<bool>? TimedCompletion;
+
+    public Component? Owner;
+    public object? Key;
+    public Action? Action;
+
+    public void Clear()
+    {
+        Version++;
+        Kind = WaitKind.None;
+        Unscaled = false;
+        StartFrame = 0;
+        StartTicks = 0;
+        DurationTicks = 0;
+        Predicate = null;
+        Token = default;
+        Completion = null;
+        TimedCompletion = null;
+        Owner = null;
+        Key = null;
+        Action = null;
+    }
+}
