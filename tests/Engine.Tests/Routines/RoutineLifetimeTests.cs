@@ -74,7 +74,7 @@ public sealed class RoutineLifetimeTests
         Assert.Equal(steps, stepsRun);
         Assert.Equal(cleanupAt is null ? [] : new[] { "cleanup@" + cleanupAt }, bed.Trace);
         Assert.Equal(cleanupAt is null ? 1 : 0, bed.Root.Routines.Count);
-        bed.Host.LogSink.AssertNoErrors();
+        bed.Host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class RoutineTimingTests
         bed.Step(200);
 
         Assert.Equal(frames < 0 ? [] : new[] { $"resumed@{started + frames}:Routines" }, bed.Trace);
-        bed.Host.LogSink.AssertNoErrors();
+        bed.Host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]

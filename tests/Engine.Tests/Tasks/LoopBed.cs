@@ -76,6 +76,6 @@ public sealed class LoopBed
             if (task.IsFaulted)
                 throw task.Exception!;
         }
-        Host.LogSink.AssertNoErrors();
+        Host.LogSink.AssertNoUnexpectedErrors();
     }
 }
