@@ -6,7 +6,7 @@ internal static class CloseMatches
     /// <summary>Up to <paramref name="limit"/> names within a distance that grows with the name's length, closest first.</summary>
     public static IReadOnlyList<string> Find(string name, IEnumerable<string> known, int limit = 3)
     {
-        var threshold = Math.Max(2, name.Length / 3);
+        var threshold = Math.Max(2, (name.Length + 1) / 2);
         var lastSegment = LastSegment(name);
         var scored = new List<(string Name, int Score)>();
         foreach (var candidate in known.Distinct(StringComparer.Ordinal))

@@ -50,7 +50,7 @@ internal sealed class JsonTreeReader
         {
             var line = e.LineNumber > 0 ? e.LineNumber : tree.reader.LineNumber;
             var column = e.LinePosition > 0 ? e.LinePosition : tree.reader.LinePosition;
-            problems.Add(line, column, "$", "the file is not valid JSON: " + TrimPath(e.Message), null, null);
+            problems.Add(line, Math.Max(1, column), "$", "the file is not valid JSON: " + TrimPath(e.Message), null, null);
             return null;
         }
     }

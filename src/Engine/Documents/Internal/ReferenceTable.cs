@@ -43,7 +43,7 @@ internal sealed class ReferenceTable
             }
             else
             {
-                problems.Add(m.Value, path + "." + m.Name, $"a reference has no member \"{m.Name}\"", "\"ref\" and optionally \"type\"", "\"" + m.Name + "\"",
+                problems.Add(m.Line, m.Column, path + "." + m.Name, $"a reference has no member \"{m.Name}\"", "\"ref\" and optionally \"type\"", "\"" + m.Name + "\"",
                     CloseMatches.Find(m.Name, ["ref", "type"]));
                 return null;
             }

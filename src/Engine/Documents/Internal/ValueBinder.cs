@@ -54,7 +54,7 @@ internal static class ValueBinder
             return true;
         if (layers.Contains(node.Text!))
             return true;
-        scope.Problems.Add(node, path, $"there is no sorting layer \"{node.Text}\"", "a sorting layer of the project settings", "\"" + node.Text + "\"",
+        scope.Problems.Add(node, path, $"there is no sorting layer \"{node.Text}\"", "a sorting layer of the project settings", node.Describe(),
             CloseMatches.Find(node.Text!, layers));
         return false;
     }
@@ -281,7 +281,7 @@ internal static class ValueBinder
     {
         if (!node.IsNumber || !double.IsFinite(node.Number) || (type == typeof(float) && Math.Abs(node.Number) > float.MaxValue))
             return Mismatch(node, path, scope, "a finite number");
-        return new ConstantTemplate(type == typeof(float) ? (float)node.Number : node.Number);
+        return new ConstantTemplate(type == typeof(float) ? (object)(float)node.Number : node.Number);
     }
 
     private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
@@ -463,7 +463,7 @@ internal static class ValueBinder
             if (error.Problems.Count > 0)
                 scope.Problems.AddRange(error.Problems);
             else
-                scope.Problems.Add(argumentNode ?? methodNode, path + (argumentNode is null ? ".method" : ".argument"), error.Message, error.Expected, error.Found, error.CloseMatches);
+                scope.Problems.Add(error.AtArgument ? argumentNode! : methodNode, path + (error.AtArgument ? ".argument" : ".method"), error.Message, error.Expected, error.Found, error.CloseMatches);
             return null;
         }
         return new ListenerTemplate(target, resolved.Method!, System.Reflection.MethodInvoker.Create(resolved.Method!), resolved.Mode, resolved.Argument);

@@ -11,7 +11,7 @@ namespace Engine.Events.Internal;
 /// </summary>
 internal static class ListenerResolver
 {
-    internal sealed record Failure(string Message, string? Expected, string? Found, IReadOnlyList<string>? CloseMatches, IReadOnlyList<DocumentProblem> Problems);
+    internal sealed record Failure(string Message, string? Expected, string? Found, IReadOnlyList<string>? CloseMatches, IReadOnlyList<DocumentProblem> Problems, bool AtArgument = false);
 
     internal readonly record struct Result(MethodInfo? Method, CallMode Mode, ValueTemplate? Argument, Failure? Error);
 
@@ -51,8 +51,8 @@ internal static class ListenerResolver
             }
             if (candidates.Count == 1)
                 return new Result(null, CallMode.Constant, null, new Failure("", null, null, null, firstProblems));
-            return Fail($"{targetType.FullName}.{methodName} takes no constant argument like this one",
-                candidates.Count == 0 ? "no argument: " + Signatures(methods) : Signatures(candidates), "an argument");
+            return new Result(null, CallMode.Constant, null, new Failure($"{targetType.FullName}.{methodName} takes no constant argument like this one",
+                candidates.Count == 0 ? "no argument: " + Signatures(methods) : Signatures(candidates), "an argument", null, [], AtArgument: true));
         }
 
         if (eventArgument is not null && methods.FirstOrDefault(m => m.GetParameters() is [var p] && p.ParameterType == eventArgument) is { } dynamic)
