@@ -81,7 +81,7 @@ public static class ContentCheck
         problems.Add(new DocumentProblem(ContentCatalogue.ProjectSettingsFile, "$.firstScene", 0, 0,
             settings.FirstScene is null ? "the project settings name no first scene" : $"there is no scene named \"{settings.FirstScene}\"",
             "the name of a scene", settings.FirstScene is null ? "nothing" : "\"" + settings.FirstScene + "\"",
-            settings.FirstScene is null ? scenes.Take(3).ToArray() : CloseMatches.Find(settings.FirstScene, scenes)));
+            settings.FirstScene is not null && CloseMatches.Find(settings.FirstScene, scenes) is { Count: > 0 } close ? close : scenes.Take(3).ToArray()));
     }
 
     private static void CheckCycles(ContentCatalogue catalogue, ContentLibrary library, List<DocumentProblem> problems)
