@@ -32,16 +32,7 @@ public sealed partial class EngineRoot
     {
         var copy = CopyForInstantiate(template, parent, out _);
         if (worldPositionStays)
-        {
-            var source = template.Transform;
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            var scale = source.LossyScale;
-            copy.Transform.LocalScale = new Vector3(
-                parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
-                parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
-                parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
-            copy.Transform.SetPositionAndRotation(source.Position, source.Rotation);
-        }
+            TakeWorldPose(copy, template, parent);
         return ActivateCopy(copy);
     }
 
@@ -61,7 +52,7 @@ public sealed partial class EngineRoot
         var template = component.GameObject;
         var copy = CopyForInstantiate(template, parent, out var map);
         if (worldPositionStays)
-            copy.Transform.SetPositionAndRotation(template.Transform.Position, template.Transform.Rotation);
+            TakeWorldPose(copy, template, parent);
         ActivateCopy(copy);
         return (T)map[component];
     }
@@ -85,6 +76,18 @@ public sealed partial class EngineRoot
         else
             parent.AttachChildRaw(copy.Transform);
         return copy;
+    }
+
+    private static void TakeWorldPose(GameObject copy, GameObject template, Transform? parent)
+    {
+        var source = template.Transform;
+        var parentScale = parent?.LossyScale ?? Vector3.One;
+        var scale = source.LossyScale;
+        copy.Transform.LocalScale = new Vector3(
+            parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
+            parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
+            parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+        copy.Transform.SetPositionAndRotation(source.Position, source.Rotation);
     }
 
     private GameObject ActivateCopy(GameObject copy)

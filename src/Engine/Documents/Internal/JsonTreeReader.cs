@@ -15,6 +15,7 @@ internal sealed class JsonTreeReader
     private readonly int[] lineStarts;
     private readonly JsonTextReader reader;
     private readonly ProblemList problems;
+    private readonly List<(string? Name, int Index)> pathSegments = new();
     private int previousEnd = -1;
 
     private JsonTreeReader(string text, ProblemList problems)
@@ -41,7 +42,7 @@ internal sealed class JsonTreeReader
                 problems.Add(1, 1, "$", "the file is empty", "a JSON value", "nothing");
                 return null;
             }
-            var root = tree.ReadValue("$");
+            var root = tree.ReadValue();
             if (tree.Next())
                 throw new JsonReaderException("There is more text after the end of the first value.");
             return root;
@@ -72,15 +73,15 @@ internal sealed class JsonTreeReader
         return false;
     }
 
-    private JsonNode ReadValue(string path)
+    private JsonNode ReadValue()
     {
         var (line, column) = TokenStart();
         switch (reader.TokenType)
         {
             case JsonToken.StartObject:
-                return ReadObject(line, column, path);
+                return ReadObject(line, column);
             case JsonToken.StartArray:
-                return ReadArray(line, column, path);
+                return ReadArray(line, column);
             case JsonToken.String:
                 return new JsonNode(JsonKind.String, line, column) { Text = (string)reader.Value! };
             case JsonToken.Integer:
@@ -100,7 +101,7 @@ internal sealed class JsonTreeReader
         }
     }
 
-    private JsonNode ReadObject(int line, int column, string path)
+    private JsonNode ReadObject(int line, int column)
     {
         var members = new List<JsonMember>();
         while (true)
@@ -116,17 +117,19 @@ internal sealed class JsonTreeReader
             var name = (string)reader.Value!;
             if (!Next())
                 throw new JsonReaderException("The file ends after a member name.");
-            var memberPath = path + "." + name;
-            var value = ReadValue(memberPath);
-            if (members.Exists(m => m.Name == name))
-                problems.Add(nameLine, nameColumn, memberPath, $"the member \"{name}\" appears twice in one object", "each member name once", "a second \"" + name + "\"");
+            pathSegments.Add((name, 0));
+            var value = ReadValue();
+            var duplicate = members.Exists(m => m.Name == name);
+            if (duplicate)
+                problems.Add(nameLine, nameColumn, CurrentPath(), $"the member \"{name}\" appears twice in one object", "each member name once", "a second \"" + name + "\"");
             else
                 members.Add(new JsonMember(name, value, nameLine, nameColumn));
+            pathSegments.RemoveAt(pathSegments.Count - 1);
         }
         return new JsonNode(JsonKind.Object, line, column) { Members = members };
     }
 
-    private JsonNode ReadArray(int line, int column, string path)
+    private JsonNode ReadArray(int line, int column)
     {
         var items = new List<JsonNode>();
         while (true)
@@ -138,9 +141,24 @@ internal sealed class JsonTreeReader
                 MarkEnd();
                 break;
             }
-            items.Add(ReadValue(path + "[" + items.Count.ToString(CultureInfo.InvariantCulture) + "]"));
+            pathSegments.Add((null, items.Count));
+            items.Add(ReadValue());
+            pathSegments.RemoveAt(pathSegments.Count - 1);
         }
         return new JsonNode(JsonKind.Array, line, column) { Items = items };
+    }
+
+    private string CurrentPath()
+    {
+        var path = new System.Text.StringBuilder("$");
+        foreach (var (name, index) in pathSegments)
+        {
+            if (name is null)
+                path.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
+            else
+                path.Append('.').Append(name);
+        }
+        return path.ToString();
     }
 
     private void MarkEnd() => previousEnd = OffsetOf(reader.LineNumber, reader.LinePosition);

@@ -254,12 +254,12 @@ internal static class ValueBinder
     private static ValueTemplate? BindInteger(JsonNode node, Type type, string path, BindScope scope)
     {
         var (min, max) = IntegerRange(type);
-        var expected = string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
+        string Expected() => string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
         if (node.Kind != JsonKind.Integer)
-            return Mismatch(node, path, scope, expected);
+            return Mismatch(node, path, scope, Expected());
         if (node.IntegerOverflow || node.Integer < min || (node.Integer >= 0 && (ulong)node.Integer > max))
         {
-            scope.Problems.Add(node, path, $"the number does not fit a {type.Name}", expected, node.Describe());
+            scope.Problems.Add(node, path, $"the number does not fit a {type.Name}", Expected(), node.Describe());
             return null;
         }
         return new ConstantTemplate(Convert.ChangeType(node.Integer, type, CultureInfo.InvariantCulture));
@@ -286,23 +286,24 @@ internal static class ValueBinder
 
     private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
     {
-        var names = Enum.GetNames(type);
         var flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
-        var expected = flags
-            ? $"a number or a list of names of {type.Name} ({string.Join(", ", names)})"
-            : $"a name of {type.Name} ({string.Join(", ", names)}) or its number";
+        string Expected()
+        {
+            var names = string.Join(", ", Enum.GetNames(type));
+            return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
+        }
         switch (node.Kind)
         {
             case JsonKind.Integer:
                 if (node.IntegerOverflow || !IsDefined(type, node.Integer, flags))
                 {
                     scope.Problems.Add(node, path, flags ? $"the number is not a combination of {type.Name} flags" : $"{type.Name} has no member with this number",
-                        expected, node.Describe());
+                        Expected(), node.Describe());
                     return null;
                 }
                 return new ConstantTemplate(Enum.ToObject(type, node.Integer));
             case JsonKind.String:
-                return EnumName(node, type, names, path, scope, expected) is { } value ? new ConstantTemplate(value) : null;
+                return EnumName(node, type, path, scope, Expected) is { } value ? new ConstantTemplate(value) : null;
             case JsonKind.Array when flags:
                 long bits = 0;
                 var ok = true;
@@ -315,22 +316,23 @@ internal static class ValueBinder
                         Mismatch(item, itemPath, scope, "a name of " + type.Name);
                         ok = false;
                     }
-                    else if (EnumName(item, type, names, itemPath, scope, expected) is { } flag)
+                    else if (EnumName(item, type, itemPath, scope, Expected) is { } flag)
                         bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
                     else
                         ok = false;
                 }
                 return ok ? new ConstantTemplate(Enum.ToObject(type, bits)) : null;
             default:
-                return Mismatch(node, path, scope, expected);
+                return Mismatch(node, path, scope, Expected());
         }
     }
 
-    private static object? EnumName(JsonNode node, Type type, string[] names, string path, BindScope scope, string expected)
+    private static object? EnumName(JsonNode node, Type type, string path, BindScope scope, Func<string> expected)
     {
-        if (Array.IndexOf(names, node.Text) >= 0)
-            return Enum.Parse(type, node.Text!);
-        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", expected, node.Describe(), CloseMatches.Find(node.Text!, names));
+        // Exact member names only: Enum.Parse alone would also take numbers in text and comma lists.
+        if (Enum.TryParse(type, node.Text, ignoreCase: false, out var value) && Enum.IsDefined(type, value!) && Enum.GetName(type, value!) == node.Text)
+            return value;
+        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", expected(), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
         return null;
     }
 
