@@ -90,6 +90,25 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_placed_ui_prefab_overrides_its_rect_and_a_component_field_can_name_a_prefab()
+    {
+        var host = ContentFixtures.Host(ContentFixtures.Base()
+            .Add("Item.prefab.json", """{"name": "Item", "components": [{"type": "Engine.Tests.Documents.Linker"}]}""")
+            .Add("Button.prefab.json", """{"name": "Button", "rect": {"sizeDelta": [200, 80], "pivot": [0, 0]}}""")
+            .Add("Screen.prefab.json", """
+                {"name": "Screen", "rect": {},
+                 "components": [{"type": "Engine.Tests.Documents.Linker", "prefabLinker": "Item"}],
+                 "children": [{"prefab": "Button", "name": "Ok", "active": false, "rect": {"anchoredPosition": [10, 20]}}]}
+                """));
+        var screen = ContentFixtures.LoadPrefab(host, "Screen").Template;
+        var ok = Assert.IsType<RectTransform>(screen.Transform.GetChild(0));
+        Assert.Equal(("Ok", false), (ok.GameObject.Name, ok.GameObject.ActiveSelf));
+        Assert.Equal((new Vector2(10, 20), new Vector2(200, 80), Vector2.Zero), (ok.AnchoredPosition, ok.SizeDelta, ok.Pivot));
+        var item = host.Root.Assets.Load<Prefab>("Item").Result!;
+        Assert.Same(item.Template.GetComponent<Linker>(), screen.GetComponent<Linker>()!.prefabLinker);
+    }
+
+    [Fact]
     public void An_active_template_runs_one_activation_batch_inside_the_call_and_starts_next_frame()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Pair.prefab.json", """
