@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using Engine.Assets;
 using Engine.Timing;
 
 namespace Engine;
@@ -33,4 +35,10 @@ public sealed class EngineOptions
 
     /// <summary>Overrides the device language (the OS UI culture by default).</summary>
     public CultureInfo? SystemCulture { get; set; }
+
+    /// <summary>Content given directly (in memory for tests); when set, <see cref="ContentRoot"/> is not read.</summary>
+    public IContentSource? Content { get; set; }
+
+    /// <summary>Assemblies whose components, data assets and content types documents may name; the engine's own are always included.</summary>
+    public IList<Assembly> ContentAssemblies { get; set; } = new List<Assembly>();
 }

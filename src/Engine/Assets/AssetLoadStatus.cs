@@ -1,0 +1,9 @@
+namespace Engine.Assets;
+
+public enum AssetLoadStatus
+{
+    /// <summary>Still loading (or released before it finished).</summary>
+    None,
+    Succeeded,
+    Failed,
+}

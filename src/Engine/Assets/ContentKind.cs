@@ -1,0 +1,32 @@
+namespace Engine.Assets;
+
+/// <summary>What a content file is, decided by its extension.</summary>
+public enum ContentKind
+{
+    /// <summary><c>.scene.json</c></summary>
+    Scene,
+
+    /// <summary><c>.prefab.json</c></summary>
+    Prefab,
+
+    /// <summary><c>.asset.json</c></summary>
+    DataAsset,
+
+    /// <summary><c>.sheet.json</c>: named regions of one texture.</summary>
+    SpriteSheet,
+
+    /// <summary><c>.png</c>: a texture and its default sprite.</summary>
+    Texture,
+
+    /// <summary><c>.wav</c>, <c>.ogg</c></summary>
+    AudioClip,
+
+    /// <summary><c>.ttf</c>, <c>.otf</c></summary>
+    Font,
+
+    /// <summary><c>.txt</c>, <c>.csv</c>, <c>.json</c></summary>
+    TextResource,
+
+    /// <summary><c>ProjectSettings.settings.json</c> at the content root.</summary>
+    ProjectSettings,
+}

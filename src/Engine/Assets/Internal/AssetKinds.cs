@@ -1,0 +1,65 @@
+using Engine.Documents;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Assets.Internal;
+
+/// <summary>Which run-time types each kind of content file provides, and how to name both in errors.</summary>
+internal static class AssetKinds
+{
+    public static string KindName(ContentKind kind) => kind switch
+    {
+        ContentKind.Scene => "a scene",
+        ContentKind.Prefab => "a prefab",
+        ContentKind.DataAsset => "a data asset",
+        ContentKind.SpriteSheet => "a sprite sheet",
+        ContentKind.Texture => "a texture",
+        ContentKind.AudioClip => "an audio clip",
+        ContentKind.Font => "a font",
+        ContentKind.TextResource => "a text resource",
+        _ => "the project settings",
+    };
+
+    /// <summary>What a field or load of this type asks for, as in "not a sprite".</summary>
+    public static string ExpectedName(Type type)
+    {
+        if (type == typeof(Sprite))
+            return "a sprite";
+        if (type == typeof(Texture))
+            return "a texture";
+        if (type == typeof(SpriteSheet))
+            return "a sprite sheet";
+        if (type == typeof(TextResource))
+            return "a text resource";
+        if (type == typeof(Prefab) || type == typeof(GameObject))
+            return "a prefab";
+        if (typeof(Component).IsAssignableFrom(type))
+            return $"a prefab with a {type.Name}";
+        if (type == typeof(DataAsset))
+            return "a data asset";
+        if (typeof(DataAsset).IsAssignableFrom(type))
+            return $"a data asset of type {type.FullName}";
+        return "a " + type.Name;
+    }
+
+    /// <summary>Whether a file of <paramref name="kind"/> can give a <paramref name="type"/> (data asset types are checked further).</summary>
+    public static bool Provides(ContentKind kind, Type type, bool sheetSprite)
+    {
+        if (sheetSprite)
+            return kind == ContentKind.SpriteSheet && type == typeof(Sprite);
+        return kind switch
+        {
+            ContentKind.Texture => type == typeof(Texture) || type == typeof(Sprite),
+            ContentKind.SpriteSheet => type == typeof(SpriteSheet),
+            ContentKind.TextResource => type == typeof(TextResource),
+            ContentKind.Prefab => type == typeof(Prefab) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
+            ContentKind.DataAsset => typeof(DataAsset).IsAssignableFrom(type),
+            _ => false,
+        };
+    }
+
+    /// <summary>Types that <c>LoadAsync</c> accepts.</summary>
+    public static bool IsLoadable(Type type) =>
+        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource)
+        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type);
+}

@@ -1,0 +1,511 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Assets;
+using Engine.Assets.Internal;
+using Engine.Events;
+using Engine.Events.Internal;
+using Engine.Mathematics;
+using Engine.Scene;
+
+namespace Engine.Documents.Internal;
+
+/// <summary>
+/// Checks JSON values against the C# types of serialized fields and turns them into
+/// <see cref="ValueTemplate"/>s. Every problem is reported with its path; a value with problems gives
+/// null and binding goes on with the next one, so one pass finds everything.
+/// </summary>
+internal static class ValueBinder
+{
+    /// <summary>Binds the members of <paramref name="node"/> to the fields of <paramref name="type"/>, skipping <paramref name="reserved"/> names.</summary>
+    public static FieldValue[] BindFields(JsonNode node, SerializedType type, string path, BindScope scope, IReadOnlyCollection<string>? reserved = null)
+    {
+        var values = new List<FieldValue>();
+        foreach (var member in node.Members)
+        {
+            if (reserved is not null && reserved.Contains(member.Name))
+                continue;
+            var memberPath = path + "." + member.Name;
+            if (!type.ByName.TryGetValue(member.Name, out var field))
+            {
+                scope.Problems.Add(member.Line, member.Column, memberPath, $"{type.Type.FullName} has no serialized field \"{member.Name}\"",
+                    "a field of " + type.Type.Name, "\"" + member.Name + "\"",
+                    CloseMatches.Find(member.Name, type.Fields.Where(f => f.Shape != ValueShape.Unsupported).Select(f => f.Name)));
+                continue;
+            }
+            if (field.Shape == ValueShape.Unsupported)
+            {
+                scope.Problems.Add(member.Line, member.Column, memberPath, $"the field \"{field.Name}\" of {type.Type.FullName} has the type {TypeName(field.Type)}, which content cannot set",
+                    "a field of a content type", TypeName(field.Type));
+                continue;
+            }
+            var value = Bind(member.Value, field.Type, memberPath, scope);
+            if (value is null)
+                continue;
+            if (field.IsSortingLayer && !CheckSortingLayer(member.Value, field, memberPath, scope))
+                continue;
+            values.Add(new FieldValue(field, value));
+        }
+        return values.ToArray();
+    }
+
+    private static bool CheckSortingLayer(JsonNode node, SerializedField field, string path, BindScope scope)
+    {
+        if (field.Type != typeof(string) || node.Kind != JsonKind.String || scope.SortingLayers is not { } layers)
+            return true;
+        if (layers.Contains(node.Text!))
+            return true;
+        scope.Problems.Add(node, path, $"there is no sorting layer \"{node.Text}\"", "a sorting layer of the project settings", node.Describe(),
+            CloseMatches.Find(node.Text!, layers));
+        return false;
+    }
+
+    /// <summary>Binds one value to <paramref name="type"/>; null (with a problem reported) when it does not fit.</summary>
+    public static ValueTemplate? Bind(JsonNode node, Type type, string path, BindScope scope)
+    {
+        var shape = SerializedType.ShapeOf(type);
+        if (node.Kind == JsonKind.Null)
+        {
+            if (type.IsValueType)
+            {
+                Mismatch(node, path, scope, Expected(type, shape));
+                return null;
+            }
+            return new ConstantTemplate(null);
+        }
+        switch (shape)
+        {
+            case ValueShape.Bool:
+                if (node.Kind != JsonKind.Bool)
+                    return Mismatch(node, path, scope, "true or false");
+                return new ConstantTemplate(node.Bool);
+            case ValueShape.Integer:
+                return BindInteger(node, type, path, scope);
+            case ValueShape.Float:
+                return BindFloat(node, type, path, scope);
+            case ValueShape.String:
+                if (node.Kind != JsonKind.String)
+                    return Mismatch(node, path, scope, "text");
+                return new ConstantTemplate(node.Text);
+            case ValueShape.Enum:
+                return BindEnum(node, type, path, scope);
+            case ValueShape.Vector2:
+            case ValueShape.Vector3:
+            case ValueShape.Vector4:
+            case ValueShape.Rect:
+                return BindVector(node, shape, path, scope);
+            case ValueShape.Color:
+                return BindColor(node, path, scope);
+            case ValueShape.GameObject:
+            case ValueShape.Component:
+                if (node.Kind == JsonKind.String)
+                    return BindAssetKey(node, type, path, scope);
+                if (node.Kind == JsonKind.Object)
+                    return BindReference(node, type, path, scope);
+                return Mismatch(node, path, scope, Expected(type, shape));
+            case ValueShape.Asset:
+                if (node.Kind != JsonKind.String)
+                    return Mismatch(node, path, scope, Expected(type, shape));
+                return BindAssetKey(node, type, path, scope);
+            case ValueShape.List:
+            case ValueShape.Array:
+                return BindList(node, type, shape, path, scope);
+            case ValueShape.Plain:
+                if (node.Kind != JsonKind.Object)
+                    return Mismatch(node, path, scope, Expected(type, shape));
+                if (node.Get("$type") is { } stray)
+                {
+                    scope.Problems.Add(stray, path + ".$type", $"\"$type\" only picks the type of a field declared abstract or as an interface; {TypeName(type)} is neither",
+                        "the fields of " + TypeName(type), stray.Describe());
+                    return null;
+                }
+                return BindObject(node, SerializedType.Of(type), path, scope);
+            case ValueShape.Polymorphic:
+                return BindPolymorphic(node, type, path, scope);
+            case ValueShape.Event:
+                return BindEvent(node, type, path, scope);
+            default:
+                scope.Problems.Add(node, path, $"content cannot set a value of type {TypeName(type)}", "a content type", TypeName(type));
+                return null;
+        }
+    }
+
+    private static ObjectTemplate? BindObject(JsonNode node, SerializedType type, string path, BindScope scope, bool polymorphic = false)
+    {
+        var before = scope.Problems.Count;
+        var fields = BindFields(node, type, path, scope, polymorphic ? ["$type"] : null);
+        return scope.Problems.Count == before ? new ObjectTemplate(type, fields) : null;
+    }
+
+    private static ValueTemplate? BindPolymorphic(JsonNode node, Type declared, string path, BindScope scope)
+    {
+        if (node.Kind != JsonKind.Object)
+            return Mismatch(node, path, scope, Expected(declared, ValueShape.Polymorphic));
+        // An interface field may also hold a component that implements it.
+        if (declared.IsInterface && node.Get("ref") is not null)
+            return BindReference(node, declared, path, scope);
+        var candidates = scope.Types.ContentTypesAssignableTo(declared).ToList();
+        if (node.Get("$type") is not { } typeNode)
+        {
+            scope.Problems.Add(node, path, $"a field of the abstract type {TypeName(declared)} names its concrete type with \"$type\"",
+                "\"$type\": one of " + (candidates.Count == 0 ? "(no content type fits)" : string.Join(", ", candidates.Take(8))), "no \"$type\"");
+            return null;
+        }
+        if (typeNode.Kind != JsonKind.String || !scope.Types.TryGetContentType(typeNode.Text!, out var concrete))
+        {
+            scope.Problems.Add(typeNode, path + ".$type", "\"$type\" must name a content type ([ContentType])", "the full name of a content type", typeNode.Describe(),
+                typeNode.Kind == JsonKind.String ? CloseMatches.Find(typeNode.Text!, candidates) : null);
+            return null;
+        }
+        if (!declared.IsAssignableFrom(concrete))
+        {
+            scope.Problems.Add(typeNode, path + ".$type", $"{concrete.FullName} cannot stand in a field of type {TypeName(declared)}",
+                "a type assignable to " + TypeName(declared), concrete.FullName, CloseMatches.Find(typeNode.Text!, candidates));
+            return null;
+        }
+        return BindObject(node, SerializedType.Of(concrete), path, scope, polymorphic: true);
+    }
+
+    private static ValueTemplate? BindReference(JsonNode node, Type type, string path, BindScope scope)
+    {
+        if (scope.References is not { } references)
+        {
+            scope.Problems.Add(node, path, scope.NoReferencesReason, "a content key", node.Describe());
+            return null;
+        }
+        return references.Resolve(node, type, path, scope, out _);
+    }
+
+    private static ValueTemplate? BindAssetKey(JsonNode node, Type type, string path, BindScope scope)
+    {
+        var key = node.Text!;
+        if (scope.Content is not { } content)
+        {
+            scope.Problems.Add(node, path, "content keys cannot be used here", "a value", node.Describe());
+            return null;
+        }
+        var hash = key.IndexOf('#');
+        var fileKey = hash >= 0 ? key[..hash] : key;
+        if (!content.Catalogue.TryGet(fileKey, out var entry))
+        {
+            scope.Problems.Add(node, path, $"no content has the key \"{fileKey}\"", AssetKinds.ExpectedName(type), node.Describe(),
+                CloseMatches.Find(fileKey, content.Catalogue.Keys));
+            return null;
+        }
+        if (fileKey == scope.SelfKey)
+        {
+            scope.Problems.Add(node, path, $"\"{fileKey}\" is this file itself, which cannot refer to itself by key", AssetKinds.ExpectedName(type) + " in another file", node.Describe());
+            return null;
+        }
+        if (!AssetKinds.Provides(entry.Kind, type, hash >= 0))
+        {
+            var what = hash >= 0 && entry.Kind != ContentKind.SpriteSheet
+                ? $"\"{fileKey}\" is {AssetKinds.KindName(entry.Kind)}, and only a sprite sheet's sprites are named with '#'"
+                : $"\"{key}\" is {(hash >= 0 ? "a sprite" : AssetKinds.KindName(entry.Kind))}, not {AssetKinds.ExpectedName(type)}";
+            scope.Problems.Add(node, path, what, AssetKinds.ExpectedName(type), hash >= 0 ? "a sprite" : AssetKinds.KindName(entry.Kind));
+            return null;
+        }
+        if (hash >= 0)
+        {
+            var sprite = key[(hash + 1)..];
+            if (content.SheetSpriteNamesOf(fileKey) is { } names && !names.Contains(sprite))
+            {
+                scope.Problems.Add(node, path, $"the sprite sheet \"{fileKey}\" has no sprite \"{sprite}\"", "a sprite of the sheet", "\"" + sprite + "\"",
+                    CloseMatches.Find(sprite, names));
+                return null;
+            }
+        }
+        if (entry.Kind == ContentKind.DataAsset && content.DataAssetTypeOf(key) is { } assetType && !type.IsAssignableFrom(assetType))
+        {
+            scope.Problems.Add(node, path, $"\"{key}\" is a data asset of type {assetType.FullName}, not {AssetKinds.ExpectedName(type)}",
+                AssetKinds.ExpectedName(type), "a " + assetType.FullName);
+            return null;
+        }
+        if (entry.Kind == ContentKind.Prefab && typeof(Component).IsAssignableFrom(type)
+            && content.PrefabRootComponentsOf(key) is { } components && !components.Any(type.IsAssignableFrom))
+        {
+            scope.Problems.Add(node, path, $"the root of the prefab \"{key}\" has no {type.Name}", AssetKinds.ExpectedName(type),
+                "components " + string.Join(", ", components.Select(c => c.Name)));
+            return null;
+        }
+        scope.Depend(fileKey);
+        if (entry.Kind == ContentKind.Prefab && type != typeof(Prefab))
+            return new PrefabReferenceTemplate(key, type);
+        return new AssetTemplate(key, type);
+    }
+
+    private static ValueTemplate? BindList(JsonNode node, Type type, ValueShape shape, string path, BindScope scope)
+    {
+        if (node.Kind != JsonKind.Array)
+            return Mismatch(node, path, scope, Expected(type, shape));
+        var element = shape == ValueShape.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
+        var items = new ValueTemplate[node.Items.Count];
+        var ok = true;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = Bind(node.Items[i], element, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", scope);
+            if (item is null)
+                ok = false;
+            else
+                items[i] = item;
+        }
+        return ok ? new ListTemplate(type, element, shape == ValueShape.Array, items) : null;
+    }
+
+    private static ValueTemplate? BindInteger(JsonNode node, Type type, string path, BindScope scope)
+    {
+        var (min, max) = IntegerRange(type);
+        string Expected() => string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
+        if (node.Kind != JsonKind.Integer)
+            return Mismatch(node, path, scope, Expected());
+        if (node.IntegerOverflow || node.Integer < min || (node.Integer >= 0 && (ulong)node.Integer > max))
+        {
+            scope.Problems.Add(node, path, $"the number does not fit a {type.Name}", Expected(), node.Describe());
+            return null;
+        }
+        return new ConstantTemplate(Convert.ChangeType(node.Integer, type, CultureInfo.InvariantCulture));
+    }
+
+    private static (long Min, ulong Max) IntegerRange(Type t)
+    {
+        if (t == typeof(sbyte)) return (sbyte.MinValue, (ulong)sbyte.MaxValue);
+        if (t == typeof(byte)) return (0, byte.MaxValue);
+        if (t == typeof(short)) return (short.MinValue, (ulong)short.MaxValue);
+        if (t == typeof(ushort)) return (0, ushort.MaxValue);
+        if (t == typeof(int)) return (int.MinValue, int.MaxValue);
+        if (t == typeof(uint)) return (0, uint.MaxValue);
+        if (t == typeof(long)) return (long.MinValue, long.MaxValue);
+        return (0, ulong.MaxValue);
+    }
+
+    private static ValueTemplate? BindFloat(JsonNode node, Type type, string path, BindScope scope)
+    {
+        if (!node.IsNumber || !double.IsFinite(node.Number) || (type == typeof(float) && Math.Abs(node.Number) > float.MaxValue))
+            return Mismatch(node, path, scope, "a finite number");
+        return new ConstantTemplate(type == typeof(float) ? (object)(float)node.Number : node.Number);
+    }
+
+    private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
+    {
+        var flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+        string Expected()
+        {
+            var names = string.Join(", ", Enum.GetNames(type));
+            return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
+        }
+        switch (node.Kind)
+        {
+            case JsonKind.Integer:
+                if (node.IntegerOverflow || !IsDefined(type, node.Integer, flags))
+                {
+                    scope.Problems.Add(node, path, flags ? $"the number is not a combination of {type.Name} flags" : $"{type.Name} has no member with this number",
+                        Expected(), node.Describe());
+                    return null;
+                }
+                return new ConstantTemplate(Enum.ToObject(type, node.Integer));
+            case JsonKind.String:
+                return EnumName(node, type, path, scope, Expected) is { } value ? new ConstantTemplate(value) : null;
+            case JsonKind.Array when flags:
+                long bits = 0;
+                var ok = true;
+                for (var i = 0; i < node.Items.Count; i++)
+                {
+                    var item = node.Items[i];
+                    var itemPath = path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                    if (item.Kind != JsonKind.String)
+                    {
+                        Mismatch(item, itemPath, scope, "a name of " + type.Name);
+                        ok = false;
+                    }
+                    else if (EnumName(item, type, itemPath, scope, Expected) is { } flag)
+                        bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
+                    else
+                        ok = false;
+                }
+                return ok ? new ConstantTemplate(Enum.ToObject(type, bits)) : null;
+            default:
+                return Mismatch(node, path, scope, Expected());
+        }
+    }
+
+    private static object? EnumName(JsonNode node, Type type, string path, BindScope scope, Func<string> expected)
+    {
+        // Exact member names only: Enum.Parse alone would also take numbers in text and comma lists.
+        if (Enum.TryParse(type, node.Text, ignoreCase: false, out var value) && Enum.IsDefined(type, value!) && Enum.GetName(type, value!) == node.Text)
+            return value;
+        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", expected(), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
+        return null;
+    }
+
+    private static bool IsDefined(Type type, long value, bool flags)
+    {
+        if (!flags)
+            return Enum.IsDefined(type, Enum.ToObject(type, value));
+        long all = 0;
+        foreach (var v in Enum.GetValues(type))
+            all |= Convert.ToInt64(v, CultureInfo.InvariantCulture);
+        return (value & ~all) == 0;
+    }
+
+    private static ValueTemplate? BindVector(JsonNode node, ValueShape shape, string path, BindScope scope)
+    {
+        var (count, expected) = shape switch
+        {
+            ValueShape.Vector2 => (2, "a list of 2 numbers [x, y]"),
+            ValueShape.Vector3 => (3, "a list of 3 numbers [x, y, z]"),
+            ValueShape.Vector4 => (4, "a list of 4 numbers [x, y, z, w]"),
+            _ => (4, "a list of 4 numbers [x, y, width, height]"),
+        };
+        if (!TryNumbers(node, count, out var n))
+            return Mismatch(node, path, scope, expected);
+        object value = shape switch
+        {
+            ValueShape.Vector2 => new Vector2(n[0], n[1]),
+            ValueShape.Vector3 => new Vector3(n[0], n[1], n[2]),
+            ValueShape.Vector4 => new Vector4(n[0], n[1], n[2], n[3]),
+            _ => new Rect(n[0], n[1], n[2], n[3]),
+        };
+        return new ConstantTemplate(value);
+    }
+
+    private static ValueTemplate? BindColor(JsonNode node, string path, BindScope scope)
+    {
+        const string expected = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]";
+        if (node.Kind == JsonKind.String)
+            return Color.TryParseHtml(node.Text!, out var parsed) ? new ConstantTemplate(parsed) : Mismatch(node, path, scope, expected);
+        if (!TryNumbers(node, 4, out var n))
+            return Mismatch(node, path, scope, expected);
+        return new ConstantTemplate(new Color(n[0], n[1], n[2], n[3]));
+    }
+
+    private static bool TryNumbers(JsonNode node, int count, out float[] numbers)
+    {
+        numbers = [];
+        if (node.Kind != JsonKind.Array || node.Items.Count != count)
+            return false;
+        numbers = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var item = node.Items[i];
+            if (!item.IsNumber || !double.IsFinite(item.Number) || Math.Abs(item.Number) > float.MaxValue)
+                return false;
+            numbers[i] = (float)item.Number;
+        }
+        return true;
+    }
+
+    private static ValueTemplate? BindEvent(JsonNode node, Type type, string path, BindScope scope)
+    {
+        if (node.Kind != JsonKind.Array)
+            return Mismatch(node, path, scope, "a list of listeners {\"target\": {\"ref\": id}, \"method\": name, \"argument\": optional constant}");
+        var argumentType = DesignerEventBase.ArgumentTypeOf(type);
+        var listeners = new List<ListenerTemplate>();
+        var ok = true;
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            var listener = BindListener(node.Items[i], argumentType, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", scope);
+            if (listener is null)
+                ok = false;
+            else
+                listeners.Add(listener);
+        }
+        return ok ? new EventTemplate(type, listeners.ToArray()) : null;
+    }
+
+    private static readonly string[] ListenerMembers = ["target", "method", "argument"];
+
+    /// <summary>Binds one persistent listener: a target reference, a public method and an optional constant argument.</summary>
+    public static ListenerTemplate? BindListener(JsonNode node, Type? eventArgument, string path, BindScope scope)
+    {
+        if (node.Kind != JsonKind.Object)
+        {
+            Mismatch(node, path, scope, "a listener {\"target\": {\"ref\": id}, \"method\": name}");
+            return null;
+        }
+        var ok = true;
+        foreach (var m in node.Members)
+        {
+            if (Array.IndexOf(ListenerMembers, m.Name) < 0)
+            {
+                scope.Problems.Add(m.Line, m.Column, path + "." + m.Name, $"a listener has no member \"{m.Name}\"", "target, method and optionally argument",
+                    "\"" + m.Name + "\"", CloseMatches.Find(m.Name, ListenerMembers));
+                ok = false;
+            }
+        }
+        var targetNode = node.Get("target");
+        var methodNode = node.Get("method");
+        if (targetNode is not { Kind: JsonKind.Object })
+        {
+            scope.Problems.Add(targetNode ?? node, path + ".target", "a listener needs a target", "{\"ref\": id}", targetNode?.Describe() ?? "no target");
+            ok = false;
+        }
+        if (methodNode is not { Kind: JsonKind.String })
+        {
+            scope.Problems.Add(methodNode ?? node, path + ".method", "a listener needs the name of a public method", "a method name", methodNode?.Describe() ?? "no method");
+            ok = false;
+        }
+        if (!ok)
+            return null;
+        if (scope.References is not { } references)
+        {
+            scope.Problems.Add(targetNode!, path + ".target", scope.NoReferencesReason, "a document with objects", targetNode!.Describe());
+            return null;
+        }
+        var target = references.Resolve(targetNode!, null, path + ".target", scope, out var targetType);
+        if (target is null)
+            return null;
+        var argumentNode = node.Get("argument");
+        var resolved = ListenerResolver.Resolve(targetType, methodNode!.Text!, eventArgument, argumentNode is null ? null : parameter =>
+        {
+            var trial = scope.Trial();
+            var value = Bind(argumentNode, parameter, path + ".argument", trial);
+            return (value, trial.Problems.Items);
+        });
+        if (resolved.Error is { } error)
+        {
+            if (error.Problems.Count > 0)
+                scope.Problems.AddRange(error.Problems);
+            else
+                scope.Problems.Add(error.AtArgument ? argumentNode! : methodNode, path + (error.AtArgument ? ".argument" : ".method"), error.Message, error.Expected, error.Found, error.CloseMatches);
+            return null;
+        }
+        return new ListenerTemplate(target, resolved.Method!, System.Reflection.MethodInvoker.Create(resolved.Method!), resolved.Mode, resolved.Argument);
+    }
+
+    private static ValueTemplate? Mismatch(JsonNode node, string path, BindScope scope, string expected)
+    {
+        scope.Problems.Add(node, path, "the value does not fit the field", expected, node.Describe());
+        return null;
+    }
+
+    /// <summary>What a type's values look like in content, for "expected ...".</summary>
+    public static string Expected(Type type, ValueShape shape) => shape switch
+    {
+        ValueShape.Bool => "true or false",
+        ValueShape.Integer => "a whole number",
+        ValueShape.Float => "a number",
+        ValueShape.String => "text",
+        ValueShape.Enum => "a name of " + type.Name,
+        ValueShape.Vector2 => "a list of 2 numbers [x, y]",
+        ValueShape.Vector3 => "a list of 3 numbers [x, y, z]",
+        ValueShape.Vector4 => "a list of 4 numbers [x, y, z, w]",
+        ValueShape.Rect => "a list of 4 numbers [x, y, width, height]",
+        ValueShape.Color => "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]",
+        ValueShape.GameObject => "{\"ref\": id} or a prefab key",
+        ValueShape.Component => $"{{\"ref\": id}} to a {type.Name} or the key of a prefab with one",
+        ValueShape.Asset => "the key of " + AssetKinds.ExpectedName(type),
+        ValueShape.List or ValueShape.Array => "a list",
+        ValueShape.Plain => "an object with the fields of " + type.Name,
+        ValueShape.Polymorphic => "an object with \"$type\"",
+        ValueShape.Event => "a list of listeners",
+        _ => "nothing: content cannot set a " + type.Name,
+    };
+
+    public static string TypeName(Type type)
+    {
+        if (!type.IsGenericType)
+            return type.FullName ?? type.Name;
+        var name = type.Name;
+        var tick = name.IndexOf('`');
+        return (tick > 0 ? name[..tick] : name) + "<" + string.Join(", ", type.GetGenericArguments().Select(TypeName)) + ">";
+    }
+}

@@ -1,0 +1,89 @@
+using Engine.Assets;
+using Engine.Assets.Internal;
+
+namespace Engine.Scene;
+
+public sealed partial class SceneManager
+{
+    // Loads activate one per destroy phase, in request order; one held back keeps the later ones waiting.
+    private readonly List<SceneLoadHandle> pendingLoads = new();
+    private LoadedAsset? activeSceneData;
+
+    /// <summary>
+    /// Loads the scene named <paramref name="name"/> (its key's last segment) now and replaces the current
+    /// scene with it at the next destroy phase. An unknown name or a broken scene throws here.
+    /// </summary>
+    public void LoadScene(string name)
+    {
+        root.CheckThread();
+        var entry = root.Assets.Catalogue.GetScene(name);
+        var handle = new SceneLoadHandle(entry.Name, allowActivation: true);
+        handle.DataReady(root.Assets.AcquireScene(entry));
+        pendingLoads.Add(handle);
+    }
+
+    /// <summary>
+    /// Loads a scene in the background: its data is ready at a later frame's update-phase drain, and it
+    /// activates in the destroy phase of the first frame where it is ready and activation is allowed.
+    /// An unknown name throws here; a broken scene faults the handle (and is logged).
+    /// </summary>
+    public SceneLoadHandle LoadSceneAsync(string name, bool allowActivation = true)
+    {
+        root.CheckThread();
+        var entry = root.Assets.Catalogue.GetScene(name);
+        var handle = new SceneLoadHandle(entry.Name, allowActivation);
+        pendingLoads.Add(handle);
+        root.Tasks.Post(() =>
+        {
+            try
+            {
+                handle.DataReady(root.Assets.AcquireScene(entry));
+            }
+            catch (Exception e)
+            {
+                pendingLoads.Remove(handle);
+                root.Log.Error("[Scenes] " + e.Message);
+                handle.Fail(e);
+            }
+        });
+        return handle;
+    }
+
+    /// <summary>Activates the project settings' first scene at once; the host calls it before the first step.</summary>
+    public void LoadFirstScene()
+    {
+        root.CheckThread();
+        var name = root.ProjectSettings.FirstScene
+            ?? throw new InvalidOperationException($"The project settings name no first scene; set \"firstScene\" in {ContentCatalogue.ProjectSettingsFile}.");
+        var entry = root.Assets.Catalogue.GetScene(name);
+        Activate(entry.Name, root.Assets.AcquireScene(entry));
+    }
+
+    partial void ActivateDueScene()
+    {
+        if (pendingLoads.Count == 0)
+            return;
+        var next = pendingLoads[0];
+        if (next.Data is null || !next.AllowSceneActivation)
+            return;
+        pendingLoads.RemoveAt(0);
+        Activate(next.SceneName, next.Data);
+        next.Activated();
+    }
+
+    /// <summary>Destroys the scene's objects (persistent ones stay), builds the new scene, runs its batch and raises SceneActivated.</summary>
+    private void Activate(string name, LoadedAsset data)
+    {
+        DestroySceneObjects();
+        var roots = root.Assets.BuildScene(data);
+        foreach (var go in roots)
+            AddRoot(go);
+        root.Lifecycle.ActivateBuilt(roots);
+        var previous = activeSceneData;
+        activeSceneData = data;
+        RaiseSceneActivated(name);
+        // Released after the new scene took its references, so shared data assets stay loaded.
+        if (previous is not null)
+            root.Assets.ReleaseScene(previous);
+    }
+}
