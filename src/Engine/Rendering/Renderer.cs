@@ -1,3 +1,4 @@
+using Engine.Documents;
 using Engine.Scene;
 
 namespace Engine.Rendering;

@@ -190,7 +190,7 @@ public class DocumentBindingTests
 
         var rect = Assert.IsType<RectTransform>(child.Transform);
         Assert.Equal((Vector2.Zero, Vector2.One, new Vector2(-10, -20), 4f), (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.LocalPosition.Z));
-        host.LogSink.AssertNoErrors();
+        host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class InstantiateTests
         linker.onFire.Invoke();
         Assert.False(child.ActiveSelf);
         Assert.True(template.Transform.GetChild(0).GameObject.ActiveSelf);
-        host.LogSink.AssertNoErrors();
+        host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]

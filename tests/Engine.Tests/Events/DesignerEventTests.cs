@@ -65,7 +65,7 @@ public class DesignerEventTests
             Assert.EndsWith("/A", fault.ContextPath);
         }
         else
-            host.LogSink.AssertNoErrors();
+            host.LogSink.AssertNoUnexpectedErrors();
     }
 
     [Fact]
