@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Assets;
 using Engine.Documents;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Documents;
 
@@ -9,11 +10,7 @@ public class ContentCheckTests
     [Fact]
     public void The_repository_content_passes_the_check()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Game.sln")))
-            folder = folder.Parent;
-        Assert.NotNull(folder);
-        var content = Path.Combine(folder.FullName, "content");
+        var content = RepositoryContent.Folder;
 
         // Only engine types here: content that names game types is checked where the game assembly is referenced.
         var problems = ContentCheck.Run(content, []);
