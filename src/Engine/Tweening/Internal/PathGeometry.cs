@@ -71,7 +71,23 @@ internal sealed class PathGeometry
         var l1 = lengths[lo + 1];
         var f = l1 > l0 ? (target - l0) / (l1 - l0) : 0f;
         var segment = lo / resolution;
-        var u = (lo % resolution + f) / resolution;
+        var u0 = lo % resolution / (float)resolution;
+        var u1 = u0 + 1f / resolution;
+        var u = u0 + f * (u1 - u0);
+        if (type != PathType.Linear && f > 0f)
+        {
+            // A curve's speed varies inside a sample interval; two secant steps on the chord from the
+            // interval's start keep the speed even between samples.
+            var from = PointOn(segment, u0);
+            var wanted = target - l0;
+            for (var k = 0; k < 2; k++)
+            {
+                var chord = Vector3.Distance(from, PointOn(segment, u));
+                if (chord <= 0f)
+                    break;
+                u = Math.Clamp(u0 + (u - u0) * (wanted / chord), u0, u1);
+            }
+        }
         return PointOn(segment, u);
     }
 
