@@ -34,15 +34,11 @@ public readonly struct Sequence : ITweenHandle
     public Sequence Append(Tween tween)
     {
         if (Building() is { } core)
-        {
-            var child = Child(core, tween);
-            core.LastStart = core.DurationTicks;
-            core.Add(child, core.DurationTicks);
-        }
+            core.Add(Child(core, tween), core.DurationTicks);
         return this;
     }
 
-    /// <summary>Adds a tween that starts together with the last appended or inserted one (plus its own delay).</summary>
+    /// <summary>Adds a tween that starts together with the last tween added (after that one's delay), plus its own delay.</summary>
     public Sequence Join(Tween tween)
     {
         if (Building() is { } core)
@@ -55,11 +51,7 @@ public readonly struct Sequence : ITweenHandle
     {
         var at = Ticks(atSeconds, nameof(atSeconds));
         if (Building() is { } core)
-        {
-            var child = Child(core, tween);
-            core.LastStart = at;
-            core.Add(child, at);
-        }
+            core.Add(Child(core, tween), at);
         return this;
     }
 
@@ -103,12 +95,7 @@ public readonly struct Sequence : ITweenHandle
     public Sequence PlayForward()
     {
         if (Controlled() is { } core)
-        {
-            core.JumpStamp++;
-            core.Backwards = false;
-            core.AtEnd = false;
-            core.Paused = false;
-        }
+            Redirect(core, backwards: false);
         return this;
     }
 
@@ -116,12 +103,7 @@ public readonly struct Sequence : ITweenHandle
     public Sequence PlayBackwards()
     {
         if (Controlled() is { } core)
-        {
-            core.JumpStamp++;
-            core.Backwards = true;
-            core.AtEnd = false;
-            core.Paused = false;
-        }
+            Redirect(core, backwards: true);
         return this;
     }
 
@@ -154,7 +136,7 @@ public readonly struct Sequence : ITweenHandle
         return this;
     }
 
-    /// <summary>Lengthens the sequence so it lasts at least an interval from the last appended item's start (used by joined steps).</summary>
+    /// <summary>Lengthens the sequence so it lasts at least an interval from the last tween's start (used by joined steps).</summary>
     internal Sequence JoinInterval(float seconds)
     {
         var ticks = Ticks(seconds, nameof(seconds));
@@ -163,13 +145,23 @@ public readonly struct Sequence : ITweenHandle
         return this;
     }
 
-    /// <summary>Adds a callback a delay after the last appended item's start (used by joined steps).</summary>
+    /// <summary>Adds a callback a delay after the last tween's start (used by joined steps).</summary>
     internal Sequence JoinCallback(float afterSeconds, Action callback)
     {
         var ticks = Ticks(afterSeconds, nameof(afterSeconds));
         if (Building() is { } core)
             core.AddCallback(callback, core.LastStart + ticks);
         return this;
+    }
+
+    private static void Redirect(SequenceCore core, bool backwards)
+    {
+        core.JumpStamp++;
+        if (core.Paused || core.Backwards != backwards)
+            core.RestartClock();
+        core.Backwards = backwards;
+        core.AtEnd = false;
+        core.Paused = false;
     }
 
     private static void GotoTicks(SequenceCore core, long to)

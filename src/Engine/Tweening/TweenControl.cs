@@ -28,8 +28,11 @@ public static class TweenControl
     /// <summary>Advances again after <see cref="Pause{THandle}"/> (a sequence in the direction it last played).</summary>
     public static THandle Play<THandle>(this THandle handle) where THandle : struct, ITweenHandle
     {
-        if (Controlled(handle, "play") is { } core)
+        if (Controlled(handle, "play") is { Paused: true } core)
+        {
+            core.RestartClock();
             core.Paused = false;
+        }
         return handle;
     }
 

@@ -111,8 +111,11 @@ public class TweenControlTests
         fx.Step(120);
         Assert.Equal(0.5f, value, 1e-3f);
         Assert.False(wait.IsCompleted);
+        // Resumed between frames: like a new tween, the next update does not count that frame's delta.
         tween.Resume();
         fx.Step(30);
+        Assert.False(wait.IsCompleted);
+        fx.Step();
         Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(wait));
     }
 

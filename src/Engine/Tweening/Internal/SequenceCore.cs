@@ -11,7 +11,7 @@ internal sealed class SequenceCore : TweenCore
 {
     internal readonly List<SequenceItem> Items = new();
 
-    /// <summary>Where the last appended or inserted tween's slot began; Join starts there.</summary>
+    /// <summary>Where the last tween added began (after its delay); Join starts there.</summary>
     internal long LastStart;
 
     private long appliedLocal;
@@ -25,6 +25,7 @@ internal sealed class SequenceCore : TweenCore
         // A nested tween's own delay becomes an offset inside its slot.
         var start = slot + child.DelayTicks;
         child.DelayTicks = 0;
+        LastStart = start;
         Insert(new SequenceItem(start, child.TotalTicks, child, null));
     }
 

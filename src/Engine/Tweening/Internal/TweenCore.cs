@@ -156,6 +156,16 @@ internal abstract class TweenCore
         }
     }
 
+    /// <summary>
+    /// A tween set playing again (resumed, or a sequence turned round) does not count the delta of the frame
+    /// it was told in, just as a new tween's first update does not.
+    /// </summary>
+    internal void RestartClock()
+    {
+        if (Begun)
+            ClockStarted = false;
+    }
+
     /// <summary>Goes to the end (as if played there) and completes; nothing when it is complete already.</summary>
     internal void Complete()
     {
