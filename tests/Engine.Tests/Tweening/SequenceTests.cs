@@ -76,6 +76,40 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Completing_a_sequence_jumps_to_its_end_without_its_inner_callbacks()
+    {
+        using var fx = new TweenFixture();
+        var trace = new List<string>();
+        var sequence = Build(fx, trace);
+        var wait = sequence.WaitAsync();
+        fx.Step(20);
+        sequence.Kill(complete: true);
+        Assert.Equal(["complete"], trace);
+        Assert.Equal(new Vector3(2f, 1f, 1f), fx.Transform.Position);
+        Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(wait));
+    }
+
+    [Fact]
+    public void A_kept_sequence_reports_each_completion_to_its_awaiters()
+    {
+        using var fx = new TweenFixture();
+        var sequence = fx.Root.Tweens.Sequence().Append(fx.Transform.TweenPositionX(1f, 0.5f)).SetAutoKill(false);
+        var first = sequence.WaitAsync();
+        fx.Step(32);
+        Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(first));
+        Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(sequence.WaitAsync()));
+        sequence.PlayBackwards();
+        var second = sequence.WaitAsync();
+        fx.Step(40);
+        Assert.False(second.IsCompleted);
+        sequence.PlayForward();
+        fx.Step(40);
+        Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(second));
+        sequence.Kill();
+        Assert.False(sequence.IsActive());
+    }
+
+    [Fact]
     public void A_nested_tween_reads_its_start_value_when_the_playhead_first_enters_it()
     {
         using var fx = new TweenFixture();

@@ -96,7 +96,7 @@ internal abstract class TweenerCore : TweenCore
         }
         catch (Exception e)
         {
-            Fail(e, "setter");
+            Fail(e, "value update");
             return false;
         }
     }
