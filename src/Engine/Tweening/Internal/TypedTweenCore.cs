@@ -1,0 +1,21 @@
+namespace Engine.Tweening.Internal;
+
+/// <summary>A tween whose start value has a type the caller can replace (<see cref="Tween{T}.ChangeStartValue"/>, From).</summary>
+internal abstract class TypedTweenCore<T> : TweenerCore
+{
+    /// <summary>The start was given, so it is not read when the tween begins.</summary>
+    internal bool StartFixed;
+
+    /// <summary>The end value is an offset from the start.</summary>
+    internal bool Relative;
+
+    /// <summary>Replaces the start value; once playing, the elapsed time and the duration are kept.</summary>
+    internal abstract void ChangeStart(T value);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        StartFixed = false;
+        Relative = false;
+    }
+}
