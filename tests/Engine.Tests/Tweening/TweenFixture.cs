@@ -47,7 +47,7 @@ internal sealed class TweenFixture : IDisposable
     }
 
     /// <summary>Fails on any error the test did not expect.</summary>
-    public void Dispose() => Host.LogSink.AssertNoErrors();
+    public void Dispose() => Host.LogSink.AssertNoUnexpectedErrors();
 
     internal sealed class UpdateHook : Behaviour
     {
