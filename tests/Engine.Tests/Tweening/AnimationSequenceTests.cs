@@ -90,7 +90,7 @@ public class AnimationSequenceTests
     {
         using var fx = new TweenFixture();
         var trace = new List<string>();
-        var component = Make(fx, Slide(fx.Transform), new CallbackAnimationStep { callback = () => trace.Add("end step") });
+        var component = Make(fx, Slide(fx.Transform), Callback(() => trace.Add("end step")));
         component.PlayBackwards(() => trace.Add("hidden"));
         Assert.Equal(10f, fx.Transform.Position.X);
         fx.Step(62);
@@ -191,7 +191,7 @@ public class AnimationSequenceTests
             new RotateAnimationStep { target = fx.Transform, eulerAngles = new Vector3(0, 0, 90), duration = 0.5f, ease = Ease.Linear, delay = 0.5f },
             new SpriteColorAnimationStep { target = sprite, color = Color.Red, duration = 0.5f, ease = Ease.Linear, flow = AnimationStepFlow.Join, delay = 0.25f },
             new IntervalAnimationStep { duration = 0.25f },
-            new CallbackAnimationStep { callback = () => calls.Add(fx.Root.Time.FrameCount) });
+            Callback(() => calls.Add(fx.Root.Time.FrameCount)));
         component.Play();
         Assert.Equal(0f, sprite.Color.A);
         fx.Step(16);
@@ -276,5 +276,12 @@ public class AnimationSequenceTests
 
         public override void AddTweenToSequence(Sequence sequence) =>
             sequence.AppendInterval(delay).AppendCallback(() => Count++);
+    }
+
+    private static CallbackAnimationStep Callback(Action action)
+    {
+        var step = new CallbackAnimationStep();
+        step.callback.AddListener(action);
+        return step;
     }
 }

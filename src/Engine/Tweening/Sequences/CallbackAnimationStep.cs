@@ -1,10 +1,13 @@
+using Engine.Documents;
+using Engine.Events;
+
 namespace Engine.Tweening.Sequences;
 
-/// <summary>Runs <see cref="callback"/> when the playing sequence reaches the step (after its delay), in either direction.</summary>
-[Serializable]
+/// <summary>Raises the designer event <see cref="callback"/> when the playing sequence reaches the step (after its delay), in either direction.</summary>
+[Serializable, ContentType]
 public sealed class CallbackAnimationStep : AnimationStep
 {
-    public Action? callback;
+    public DesignerEvent callback = new();
 
     public override void AddTweenToSequence(Sequence sequence)
     {
@@ -17,5 +20,5 @@ public sealed class CallbackAnimationStep : AnimationStep
         sequence.AppendCallback(Run);
     }
 
-    private void Run() => callback?.Invoke();
+    private void Run() => callback.Invoke();
 }

@@ -1,7 +1,9 @@
+using Engine.Documents;
+
 namespace Engine.Tweening.Sequences;
 
 /// <summary>A pause of <see cref="duration"/> seconds (after the step's delay).</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class IntervalAnimationStep : AnimationStep
 {
     public float duration;

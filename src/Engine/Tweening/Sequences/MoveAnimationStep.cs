@@ -1,10 +1,11 @@
+using Engine.Documents;
 using System.Numerics;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Moves a transform's world, local or anchored position to (or from) <see cref="position"/>.</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class MoveAnimationStep : TweenAnimationStep
 {
     public Transform? target;

@@ -1,10 +1,11 @@
+using Engine.Documents;
 using System.Numerics;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Turns a transform's world (or local) rotation to (or from) Euler angles, the shortest way per axis.</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class RotateAnimationStep : TweenAnimationStep
 {
     public Transform? target;

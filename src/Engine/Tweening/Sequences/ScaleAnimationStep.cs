@@ -1,10 +1,11 @@
+using Engine.Documents;
 using System.Numerics;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Scales a transform's local scale to (or from) <see cref="scale"/>.</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class ScaleAnimationStep : TweenAnimationStep
 {
     public Transform? target;

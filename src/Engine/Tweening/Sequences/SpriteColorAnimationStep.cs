@@ -1,3 +1,4 @@
+using Engine.Documents;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -5,7 +6,7 @@ using Engine.Scene;
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Tints a sprite renderer to (or from) <see cref="color"/>.</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class SpriteColorAnimationStep : TweenAnimationStep
 {
     public SpriteRenderer? target;

@@ -1,10 +1,11 @@
+using Engine.Documents;
 using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Fades a sprite renderer's alpha to (or from) <see cref="alpha"/>, leaving its colour channels alone.</summary>
-[Serializable]
+[Serializable, ContentType]
 public sealed class SpriteFadeAnimationStep : TweenAnimationStep
 {
     public SpriteRenderer? target;
