@@ -9,7 +9,10 @@ public sealed partial class EngineRoot
 {
     private AssetManager? assets;
 
-    /// <summary>Content by key. Made on first use: the catalogue is built and the project settings are applied then.</summary>
+    /// <summary>
+    /// Content by key. A root with content builds its catalogue and applies the project settings
+    /// (layers, sorting layers, product and version) when it is created; one without gets an empty catalogue here.
+    /// </summary>
     public AssetManager Assets
     {
         get

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Loop;
@@ -45,6 +46,8 @@ public sealed partial class EngineRoot
         SortingLayers = new SortingLayerTable(Log);
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
+        if (Options.Content is not null || Options.ContentRoot is not null)
+            assets = new AssetManager(this);
     }
 
     public EngineOptions Options { get; }

@@ -40,7 +40,7 @@ public class ProjectSettingsTests
     [Fact]
     public void Broken_settings_report_every_problem()
     {
-        var host = ContentFixtures.Host(new MemoryContentSource().Add("ProjectSettings.settings.json", """
+        var content = new MemoryContentSource().Add("ProjectSettings.settings.json", """
             {
               "layers": ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "Interface", "Level", "Level"],
               "sortingLayers": [{"name": "Back", "id": 0, "order": 0}, {"name": "Front", "order": 1}],
@@ -49,8 +49,8 @@ public class ProjectSettingsTests
               "defaultMatch": 2,
               "productNam": "x"
             }
-            """));
-        var error = Assert.Throws<DocumentException>(() => host.Root.Assets);
+            """);
+        var error = Assert.Throws<DocumentException>(() => ContentFixtures.Host(content));
         Assert.Equal(
             ["$.defaultMatch", "$.fixedTimestep", "$.guiLayers[0]", "$.layers[5]", "$.layers[7]", "$.productNam", "$.sortingLayers[0]", "$.sortingLayers[1].id"],
             error.Problems.Select(p => p.JsonPath).Order(StringComparer.Ordinal));

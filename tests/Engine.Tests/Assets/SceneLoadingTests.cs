@@ -113,8 +113,7 @@ public class SceneLoadingTests
     public void Scenes_with_one_name_in_two_folders_cannot_be_catalogued()
     {
         var content = Content().Add("Other/Main.scene.json", "[]");
-        var host = ContentFixtures.Host(content);
-        var error = Assert.Throws<ContentCatalogueException>(() => host.Root.Assets);
+        var error = Assert.Throws<ContentCatalogueException>(() => ContentFixtures.Host(content));
         Assert.Contains("two scenes are named \"Main\"", error.Message);
     }
 }
