@@ -72,6 +72,7 @@ public sealed partial class EngineRoot
             parent.ThrowIfDestroyed();
             if (parent.Root != this)
                 throw new ArgumentException("The parent belongs to another engine root.", nameof(parent));
+            parent.Owner.ThrowIfDying("instantiate under");
         }
         var copy = ObjectCopier.CopyTree(this, template, out map);
         if (parent is null)

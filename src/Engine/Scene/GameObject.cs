@@ -145,6 +145,7 @@ public sealed partial class GameObject : EngineObject
         ThrowIfDestroyed();
         root.CheckThread();
         ArgumentNullException.ThrowIfNull(type);
+        ThrowIfDying("add a component to");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         if (typeof(Transform).IsAssignableFrom(type))
@@ -169,6 +170,12 @@ public sealed partial class GameObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
+        // Events made by the component's own initializers log their listeners' faults through this root.
+        foreach (var field in Documents.Internal.SerializedType.Of(type).EventFields)
+        {
+            if (field.Get(component) is Events.DesignerEventBase designerEvent)
+                designerEvent.Root ??= root;
+        }
         return component;
     }
 
@@ -186,6 +193,16 @@ public sealed partial class GameObject : EngineObject
     {
         ThrowIfDestroyed();
         root.Scenes.MarkPersistent(Transform.RootTransform.Owner);
+    }
+
+    /// <summary>Refuses structural changes to an object whose destruction is running, so nothing escapes or joins it.</summary>
+    internal void ThrowIfDying(string action)
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.DestroyInProgress)
+                throw new InvalidOperationException($"Cannot {action} '{Path}' while it is being destroyed; do it before the destroy, or on another object.");
+        }
     }
 
     public override string ToString() => $"{name} (GameObject)";

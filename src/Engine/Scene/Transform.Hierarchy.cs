@@ -26,6 +26,8 @@ public partial class Transform
         }
         if (ReferenceEquals(parent, newParent))
             return;
+        Owner.ThrowIfDying("move");
+        newParent?.Owner.ThrowIfDying("move an object under");
 
         var worldPosition = Position;
         var worldRotation = Rotation;

@@ -146,4 +146,40 @@ public sealed class DestroyTests : IDisposable
         Assert.Contains("After.Update", trace.Lines);
         Assert.Contains("After.LateUpdate", trace.Lines);
     }
+
+    [Theory]
+    [InlineData("move a child out")]
+    [InlineData("add a child")]
+    [InlineData("add a component")]
+    public void A_dying_subtree_refuses_structural_changes_from_its_own_callbacks(string change)
+    {
+        var parent = new GameObject(Root, "Parent");
+        var child = new GameObject(Root, "Child");
+        child.Transform.SetParent(parent.Transform);
+        parent.AddComponent<Probe>().OnCallback = (p, callback) =>
+        {
+            if (callback != "OnDisable")
+                return;
+            switch (change)
+            {
+                case "move a child out":
+                    child.Transform.SetParent(null);
+                    break;
+                case "add a child":
+                    new GameObject(Root, "Late").Transform.SetParent(p.Transform);
+                    break;
+                default:
+                    child.AddComponent<LateProbe>();
+                    break;
+            }
+        };
+
+        Root.Destroy(parent);
+        host.Step();
+
+        Assert.IsType<InvalidOperationException>(Assert.Single(host.LogSink.Errors).Exception);
+        Assert.True(child.IsDestroyed);
+        Assert.All(Root.Scenes.SceneRoots, r => Assert.False(r.IsDestroyed));
+        Assert.DoesNotContain(Root.Scenes.SceneRoots, r => r.Transform.Parent is not null);
+    }
 }
