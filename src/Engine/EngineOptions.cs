@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Engine;
@@ -33,4 +34,7 @@ public sealed class EngineOptions
 
     /// <summary>Overrides the device language (the OS UI culture by default).</summary>
     public CultureInfo? SystemCulture { get; set; }
+
+    /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
 }
