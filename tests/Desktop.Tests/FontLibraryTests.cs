@@ -90,19 +90,30 @@ public sealed class FontLibraryTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_file_that_is_not_a_font_is_named()
+    [Theory]
+    [InlineData("text", "does not start with a TrueType or OpenType signature")]
+    [InlineData("cut short", "runs past the end of the file")]
+    [InlineData("empty", "too few for a font header")]
+    public void A_broken_font_file_is_named_with_what_is_wrong(string damage, string problem)
     {
         var folder = Directory.CreateTempSubdirectory("fonts-").FullName;
         try
         {
             foreach (var file in Directory.GetFiles(FontsDirectory, "*.ttf"))
                 File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            File.WriteAllText(Path.Combine(folder, "NanumGothic.ttf"), "not a font");
+            var broken = Path.Combine(folder, "NanumGothic.ttf");
+            var whole = File.ReadAllBytes(broken);
+            File.WriteAllBytes(broken, damage switch
+            {
+                "text" => "not a font at all"u8.ToArray(),
+                "cut short" => whole[..4096],
+                _ => [],
+            });
 
             var error = Assert.Throws<InvalidDataException>(() => FontLibrary.Load(folder));
 
-            Assert.Contains(Path.Combine(folder, "NanumGothic.ttf"), error.Message, StringComparison.Ordinal);
+            Assert.Contains($"'{broken}'", error.Message, StringComparison.Ordinal);
+            Assert.Contains(problem, error.Message, StringComparison.Ordinal);
         }
         finally
         {

@@ -67,13 +67,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         foreach (var name in chain)
         {
             var bytes = read(name);
+            var path = Path.Combine(fontsDirectory, name);
+            if (FontFileCheck.Problem(bytes) is { } problem)
+                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
             try
             {
                 system.AddFont(bytes);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                throw new InvalidDataException($"The font file '{Path.Combine(fontsDirectory, name)}' cannot be read as a TrueType font: {e.Message}", e);
+                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
             }
         }
     }
