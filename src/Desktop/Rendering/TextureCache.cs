@@ -52,10 +52,9 @@ internal sealed class TextureCache : IDisposable
                 return null;
             }
 
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            var image = Decode(bytes);
             if (image.Width != texture.Width || image.Height != texture.Height)
                 log.Error($"[Textures] '{source}' is {image.Width} x {image.Height} pixels, but texture '{texture.Key}' says {texture.Width} x {texture.Height}; its sprites will show the wrong regions.");
-            Premultiply(image.Data);
             var gpu = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
             gpu.SetData(image.Data);
             loaded.Add(gpu);
@@ -74,6 +73,14 @@ internal sealed class TextureCache : IDisposable
         if (path is null)
             return "";
         return contentRoot is null || Path.IsPathRooted(path) ? path : Path.Combine(contentRoot, path);
+    }
+
+    /// <summary>Decodes an image file to premultiplied RGBA, top row first; throws on a broken file.</summary>
+    internal static ImageResult Decode(byte[] bytes)
+    {
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        Premultiply(image.Data);
+        return image;
     }
 
     /// <summary>Straight RGBA to premultiplied, rounding to the nearest step.</summary>
