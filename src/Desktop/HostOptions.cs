@@ -14,15 +14,18 @@ internal sealed class HostOptions
         Usage: Desktop [options]
 
           --content DIR      content folder (default: the content folder next to the executable)
-          --data-dir DIR     user data folder for saves, logs and screenshots
-                             (default: $TRICKGAME_DATA_DIR, else the per-user data folder)
+          --data-dir DIR     user data folder for saves, logs and screenshots (default:
+                             $TRICKGAME_DATA_DIR, else $XDG_DATA_HOME/Trick Puzzle or
+                             ~/.local/share/Trick Puzzle on Linux, the local application
+                             data folder elsewhere)
           --seed N           seed of the engine's random stream (a whole number, 0 or more)
           --dev              enable the dev keys: F12 screenshot, F6 background/foreground
           --window WxH       initial window size in pixels (default 540x960)
           --aspect free      use the whole window instead of a letterboxed 9:16 viewport
           --scene NAME       start in this scene
           --frames N         run N frames, then quit through the normal quit sequence
-          --screenshot FILE  when the game exits, save the last drawn frame's viewport as PNG
+          --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
+                             window showed it (the viewport, and black bars if any)
           --help             print this text and exit
 
         """;
