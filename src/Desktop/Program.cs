@@ -1,6 +1,121 @@
+using System.Globalization;
+using Desktop.Rendering;
+using Desktop.Text;
+using Engine;
+using Engine.Diagnostics;
+
 namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(HostOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(HostOptions options)
+    {
+        var engineOptions = new EngineOptions();
+        var contentRoot = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!Directory.Exists(contentRoot))
+        {
+            Console.Error.WriteLine($"The content folder '{contentRoot}' does not exist; pass --content DIR.");
+            return 1;
+        }
+
+        string dataDirectory;
+        FileLogSink fileLog;
+        try
+        {
+            dataDirectory = DataFolder.Resolve(options.DataDirectory, engineOptions.ProductName,
+                Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            Directory.CreateDirectory(dataDirectory);
+            fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs")));
+        }
+        catch (Exception e) when (e is CommandLineException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot set up the user data folder: {e.Message}");
+            return 1;
+        }
+
+        using (fileLog)
+        {
+            var consoleLog = new ConsoleLogSink();
+            FontLibrary fonts;
+            try
+            {
+                fonts = FontLibrary.Load(Path.Combine(contentRoot, "fonts"));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                var record = new LogRecord(LogLevel.Error, $"[Desktop] {e.Message}", null, null);
+                consoleLog.Write(record);
+                fileLog.Write(record);
+                return 1;
+            }
+
+            using (fonts)
+            {
+                var layout = ViewportLayout.Fit(options.WindowWidth, options.WindowHeight, options.FreeAspect);
+                engineOptions.ContentRoot = contentRoot;
+                engineOptions.DataDirectory = dataDirectory;
+                engineOptions.ViewportWidth = layout.Width;
+                engineOptions.ViewportHeight = layout.Height;
+                engineOptions.TextMeasurer = fonts;
+                if (options.Seed is ulong seed)
+                    engineOptions.Seed = seed;
+
+                var root = new EngineRoot(engineOptions);
+                root.Log.SetSink(consoleLog);
+                root.Log.AddSink(fileLog);
+                fonts.Log = root.Log;
+                using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
+                root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
+                try
+                {
+                    root.Scenes.LoadFirstScene(options.SceneName);
+                    using var game = new DesktopGame(root, options, fonts, contentRoot, dataDirectory);
+                    game.Run();
+                    return game.ExitCode;
+                }
+                catch (Engine.Assets.ContentKeyNotFoundException e)
+                {
+                    root.Log.Error($"[Desktop] {e.Message}");
+                    return 1;
+                }
+                catch (Exception e)
+                {
+                    // Last resort: the crash reaches the log file before the process ends.
+                    root.Log.Exception(e);
+                    return 1;
+                }
+            }
+        }
+    }
+
+    /// <summary>One file per run, named by its UTC start time; a second run in the same millisecond gets a suffix.</summary>
+    private static string NewLogPath(string logsDirectory)
+    {
+        Directory.CreateDirectory(logsDirectory);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture);
+        var path = Path.Combine(logsDirectory, stamp + ".log");
+        for (var n = 2; File.Exists(path); n++)
+            path = Path.Combine(logsDirectory, $"{stamp}-{n}.log");
+        return path;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Engine.Assets;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Engine;
@@ -41,4 +42,7 @@ public sealed class EngineOptions
 
     /// <summary>Assemblies whose components, data assets and content types documents may name; the engine's own are always included.</summary>
     public IList<Assembly> ContentAssemblies { get; set; } = new List<Assembly>();
+
+    /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
 }

@@ -83,6 +83,8 @@ public sealed partial class EngineRoot
     public DrawList Render()
     {
         CheckThread();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
         Loop.EnterRender();
         try
         {
@@ -91,6 +93,7 @@ public sealed partial class EngineRoot
         finally
         {
             Loop.LeaveRender();
+            SynchronizationContext.SetSynchronizationContext(previous);
         }
         return drawList;
     }
@@ -127,9 +130,7 @@ public sealed partial class EngineRoot
     internal void RunQuitSequence()
     {
         HasQuit = true;
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
-        try
+        RunOnLoopContext(() =>
         {
             Lifecycle.BroadcastQuit();
             Application.RaiseQuitting();
@@ -146,6 +147,20 @@ public sealed partial class EngineRoot
                     Log.Exception(e);
                 }
             }
+        });
+    }
+
+    /// <summary>
+    /// Runs engine work outside a step (the first scene's activation, pause and focus callbacks) with the
+    /// loop's context installed, so an await started there comes back to the main thread.
+    /// </summary>
+    internal void RunOnLoopContext(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
+        try
+        {
+            action();
         }
         finally
         {
@@ -159,8 +174,11 @@ public sealed partial class EngineRoot
         CheckThread();
         if (Loop.IsSuspended)
             return;
-        Lifecycle.BroadcastPause(true);
-        Application.RaisePaused(true);
+        RunOnLoopContext(() =>
+        {
+            Lifecycle.BroadcastPause(true);
+            Application.RaisePaused(true);
+        });
         Loop.IsSuspended = true;
     }
 
@@ -170,16 +188,22 @@ public sealed partial class EngineRoot
         if (!Loop.IsSuspended)
             return;
         Loop.IsSuspended = false;
-        Lifecycle.BroadcastPause(false);
-        Application.RaisePaused(false);
+        RunOnLoopContext(() =>
+        {
+            Lifecycle.BroadcastPause(false);
+            Application.RaisePaused(false);
+        });
     }
 
     /// <summary>Window focus changed; reaches enabled components on active objects.</summary>
     public void SetFocus(bool focused)
     {
         CheckThread();
-        Lifecycle.BroadcastFocus(focused);
-        Application.RaiseFocus(focused);
+        RunOnLoopContext(() =>
+        {
+            Lifecycle.BroadcastFocus(focused);
+            Application.RaiseFocus(focused);
+        });
     }
 
     // ---- internals ----

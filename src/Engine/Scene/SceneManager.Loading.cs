@@ -49,14 +49,17 @@ public sealed partial class SceneManager
         return handle;
     }
 
-    /// <summary>Activates the project settings' first scene at once; the host calls it before the first step.</summary>
-    public void LoadFirstScene()
+    /// <summary>
+    /// Activates the project settings' first scene (or the scene named, for a host's start option) at once;
+    /// the host calls it before the first step. An unknown name throws with the closest scene names.
+    /// </summary>
+    public void LoadFirstScene(string? sceneName = null)
     {
         root.CheckThread();
-        var name = root.ProjectSettings.FirstScene
+        var name = sceneName ?? root.ProjectSettings.FirstScene
             ?? throw new InvalidOperationException($"The project settings name no first scene; set \"firstScene\" in {ContentCatalogue.ProjectSettingsFile}.");
         var entry = root.Assets.Catalogue.GetScene(name);
-        Activate(entry.Name, root.Assets.AcquireScene(entry));
+        root.RunOnLoopContext(() => Activate(entry.Name, root.Assets.AcquireScene(entry)));
     }
 
     partial void ActivateDueScene()

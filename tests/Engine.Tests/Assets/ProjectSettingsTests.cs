@@ -34,7 +34,7 @@ public class ProjectSettingsTests
         Assert.Equal(("Trick Puzzle", null, 0.5f), (settings.ProductName, settings.FirstScene, settings.DefaultMatch));
         Assert.Equal(["Default"], settings.SortingLayers.Select(l => l.Name));
         Assert.Equal(1 << 5, settings.GuiLayerMask);
-        Assert.Throws<InvalidOperationException>(host.Root.Scenes.LoadFirstScene);
+        Assert.Throws<InvalidOperationException>(() => host.Root.Scenes.LoadFirstScene());
     }
 
     [Fact]

@@ -1,0 +1,351 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Desktop.Text;
+using Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop;
+
+/// <summary>
+/// The MonoGame window hosting one engine root. Each fixed 1/60 s update steps the root once; each draw
+/// renders its draw list into an offscreen viewport, which is then shown letterboxed in the window.
+/// The offscreen viewport also keeps the last drawn frame for screenshots.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly EngineRoot root;
+    private readonly HostOptions options;
+    private readonly FontLibrary fonts;
+    private readonly string? contentRoot;
+    private readonly string dataDirectory;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly PointerTracker pointer = new();
+    private readonly PosixSignalRegistration[] signalRegistrations;
+    private TextureCache? textures;
+    private DrawListRenderer? renderer;
+    private SpriteBatch? blit;
+    private RenderTarget2D? frame;
+    private SdlMouse? mouse;
+    private ViewportLayout layout;
+    private ViewportLayout drawnLayout;
+    private int drawnWindowWidth;
+    private int drawnWindowHeight;
+    private int quitSignalled;
+    private float pixelsPerWindowUnit = 1f;
+    private bool minimized;
+    private bool simulatedBackground;
+    private bool sdlAvailable = true;
+    private bool f6Held;
+    private bool f12Held;
+    private bool screenshotRequested;
+    private bool resizing;
+    private int stepsRun;
+    private bool drawnSinceStep;
+
+    public DesktopGame(EngineRoot root, HostOptions options, FontLibrary fonts, string? contentRoot, string dataDirectory)
+    {
+        this.root = root;
+        this.options = options;
+        this.fonts = fonts;
+        this.contentRoot = contentRoot;
+        this.dataDirectory = dataDirectory;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = root.Application.ProductName;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => SetFocus(true);
+        Deactivated += (_, _) => SetFocus(false);
+        // Ctrl+C and a polite kill close the game like the close button; a second one ends it at once.
+        signalRegistrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal),
+        ];
+        if (options.Dev)
+        {
+            // Key events, not polled state: a quick tap of a key can fall between two updates.
+            Window.KeyDown += OnDevKeyDown;
+            Window.KeyUp += OnDevKeyUp;
+        }
+    }
+
+    /// <summary>0 after a clean run; 1 when the asked-for screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log);
+        renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
+        blit = new SpriteBatch(GraphicsDevice);
+        try
+        {
+            mouse = new SdlMouse();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            SdlUnavailable(e);
+        }
+        UpdateLayout();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (root.HasQuit)
+        {
+            Exit();
+            return;
+        }
+        if (Volatile.Read(ref quitSignalled) != 0 && !root.QuitRequested)
+            root.Quit();
+        UpdateLayout();
+        UpdateMinimized();
+        SubmitPointer();
+
+        if (options.Frames is int frames && stepsRun >= frames)
+        {
+            // Frame N has been stepped; once it is drawn (the screenshot's frame), the next step quits.
+            if (!drawnSinceStep && !minimized)
+                return;
+            root.Quit();
+        }
+        root.Step(FrameSeconds);
+        stepsRun++;
+        drawnSinceStep = false;
+        if (root.HasQuit)
+            Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        // After the quit sequence the scene is gone; keep the last real frame on screen and for the screenshot.
+        if (root.HasQuit || renderer is null || blit is null)
+            return;
+        var list = root.Render();
+        if (frame is null || frame.Width != list.ViewportWidth || frame.Height != list.ViewportHeight)
+        {
+            frame?.Dispose();
+            frame = new RenderTarget2D(GraphicsDevice, list.ViewportWidth, list.ViewportHeight, false,
+                SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        GraphicsDevice.SetRenderTarget(frame);
+        GraphicsDevice.Clear(DrawListRenderer.Premultiplied(list.ClearColor));
+        renderer.Draw(list);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(frame, new Rectangle(layout.X, layout.Y, frame.Width, frame.Height), Color.White);
+        blit.End();
+        drawnSinceStep = true;
+        drawnLayout = layout;
+        drawnWindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        drawnWindowHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            var name = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture) + ".png";
+            SaveFrame(Path.Combine(dataDirectory, "screenshots", name));
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The close button asks the engine to quit; the window closes after the step that runs the quit sequence.
+        if (!root.HasQuit)
+        {
+            args.Cancel = true;
+            root.Quit();
+            return;
+        }
+        // Graphics resources are unloaded right after this, so the last frame is saved now.
+        SaveRequestedScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    private void SaveRequestedScreenshot()
+    {
+        if (options.ScreenshotPath is not { } path)
+            return;
+        if (frame is null)
+        {
+            root.Log.Error($"[Desktop] No frame was drawn, so there is no screenshot to save to '{path}'.");
+            ExitCode = 1;
+        }
+        else if (!SaveFrame(path))
+        {
+            ExitCode = 1;
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        mouse?.Dispose();
+        frame?.Dispose();
+        blit?.Dispose();
+        renderer?.Dispose();
+        textures?.Dispose();
+        base.UnloadContent();
+    }
+
+    private bool SaveFrame(string path)
+    {
+        if (frame is null)
+            return false;
+        try
+        {
+            FrameCapture.SavePng(GraphicsDevice, frame, drawnWindowWidth, drawnWindowHeight, drawnLayout, path);
+            root.Log.Info($"[Desktop] Screenshot saved to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            root.Log.Error($"[Desktop] Cannot save the screenshot to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // Runs on a signal thread: only a flag crosses over, the next update asks the engine to quit.
+        context.Cancel = Interlocked.Exchange(ref quitSignalled, 1) == 0;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var registration in signalRegistrations)
+                registration.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+            return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height)
+            return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void UpdateLayout()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var next = ViewportLayout.Fit(parameters.BackBufferWidth, parameters.BackBufferHeight, options.FreeAspect);
+        if (next == layout)
+            return;
+        layout = next;
+        // Back-buffer pixels per window unit: 1 unless the platform renders at a higher density.
+        var windowWidth = Window.ClientBounds.Width;
+        pixelsPerWindowUnit = windowWidth > 0 ? (float)parameters.BackBufferWidth / windowWidth : 1f;
+        root.Screen.SetViewport(layout.Width, layout.Height, 96f * pixelsPerWindowUnit);
+    }
+
+    private void UpdateMinimized()
+    {
+        if (!sdlAvailable)
+            return;
+        bool now;
+        try
+        {
+            now = (SdlNative.GetWindowFlags(Window.Handle) & SdlNative.WindowMinimized) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            SdlUnavailable(e);
+            return;
+        }
+        if (now == minimized)
+            return;
+        minimized = now;
+        ApplySuspension();
+    }
+
+    private void SdlUnavailable(Exception e)
+    {
+        sdlAvailable = false;
+        root.Log.Warning($"[Desktop] Cannot call SDL ({e.Message}); the mouse and minimising will not reach the game.");
+    }
+
+    private void SetFocus(bool focused)
+    {
+        if (!root.HasQuit)
+            root.SetFocus(focused);
+    }
+
+    private void ApplySuspension()
+    {
+        if (root.HasQuit)
+            return;
+        if (minimized || simulatedBackground)
+            root.Suspend();
+        else
+            root.Resume();
+    }
+
+    private void SubmitPointer()
+    {
+        if (mouse is null)
+            return;
+        pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
+        root.Input.SubmitPointer(0, pointer.Position, pointer.IsDown);
+    }
+
+    private void OnDevKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (root.HasQuit)
+            return;
+        if (e.Key == Keys.F12 && !f12Held)
+        {
+            f12Held = true;
+            screenshotRequested = true;
+        }
+        else if (e.Key == Keys.F6 && !f6Held)
+        {
+            f6Held = true;
+            simulatedBackground = !simulatedBackground;
+            root.Log.Info(simulatedBackground ? "[Desktop] Simulated background" : "[Desktop] Simulated foreground");
+            ApplySuspension();
+        }
+    }
+
+    private void OnDevKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F12)
+            f12Held = false;
+        else if (e.Key == Keys.F6)
+            f6Held = false;
+    }
+}

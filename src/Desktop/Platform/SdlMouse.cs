@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop.Platform;
+
+/// <summary>
+/// The mouse as SDL sees it. MonoGame's mouse state freezes while a button is held under the X11
+/// capture, so the position comes from SDL's window-relative state, which keeps following the mouse
+/// outside the window. Presses are also watched as events, so a click shorter than a frame is not lost.
+/// </summary>
+internal sealed class SdlMouse : IDisposable
+{
+    // Offsets into SDL_MouseButtonEvent: type, timestamp, windowID, which, then button, state, clicks, padding, x, y.
+    private const int ButtonOffset = 16;
+    private const int XOffset = 20;
+    private const int YOffset = 24;
+
+    private readonly SdlNative.EventFilter watch;
+    private bool pressed;
+    private int pressX;
+    private int pressY;
+    private bool disposed;
+
+    public SdlMouse()
+    {
+        // Kept in a field: SDL holds only the native pointer, so the delegate must outlive the watch.
+        watch = OnEvent;
+        SdlNative.AddEventWatch(watch, IntPtr.Zero);
+    }
+
+    /// <summary>The current position (window units, y down), whether the left button is held, and the first left press since the last read.</summary>
+    public MouseReading Read()
+    {
+        var buttons = SdlNative.GetMouseState(out var x, out var y);
+        var reading = new MouseReading(x, y, (buttons & SdlNative.LeftButtonMask) != 0, pressed, pressX, pressY);
+        pressed = false;
+        return reading;
+    }
+
+    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        if (!pressed
+            && (uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDownEvent
+            && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton)
+        {
+            pressed = true;
+            pressX = Marshal.ReadInt32(sdlEvent, XOffset);
+            pressY = Marshal.ReadInt32(sdlEvent, YOffset);
+        }
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        SdlNative.DelEventWatch(watch, IntPtr.Zero);
+    }
+}

@@ -1,0 +1,192 @@
+using Desktop.Text;
+using Engine.Rendering;
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Engine.Mathematics.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine draw list into the current render target as textured triangles, batched while the
+/// texture stays the same, in list order. Quads carry the list's full affine transform (rotation, skew,
+/// flips); glyph quads from FontStashSharp join the same batches. Premultiplied alpha throughout.
+/// Buffers are kept between frames, so a steady frame allocates nothing here.
+/// </summary>
+internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 2048;
+
+    private readonly GraphicsDevice device;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly BasicEffect effect;
+    private readonly Texture2D white;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] indices = new short[MaxQuads * 6];
+    private Texture2D? batchTexture;
+    private int quadCount;
+    private float viewportHeight;
+
+    public DrawListRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.fonts = fonts;
+        effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([XnaColor.White]);
+        // Each quad's vertices are top-left, top-right, bottom-left, bottom-right.
+        for (var q = 0; q < MaxQuads; q++)
+        {
+            var v = (short)(q * 4);
+            var i = q * 6;
+            indices[i] = v;
+            indices[i + 1] = (short)(v + 1);
+            indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)(v + 1);
+            indices[i + 4] = (short)(v + 3);
+            indices[i + 5] = (short)(v + 2);
+        }
+    }
+
+    public GraphicsDevice GraphicsDevice => device;
+
+    /// <summary>Draws every command into the bound target, which must be the list's viewport size.</summary>
+    public void Draw(DrawList list)
+    {
+        viewportHeight = list.ViewportHeight;
+        // Viewport pixels are y up; MonoGame's are y down. Vertices are flipped as they are written.
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.ViewportWidth, list.ViewportHeight, 0, 0, -1);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    DrawQuad(in command);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(in command);
+                    break;
+            }
+        }
+        Flush();
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        Texture2D texture;
+        if (command.Texture is null)
+            texture = white;
+        else if (textures.Get(command.Texture) is { } loaded)
+            texture = loaded;
+        else
+            return;
+
+        var color = Premultiplied(command.Color);
+        var m = command.Transform;
+        var uv = command.Uv;
+        if (command.Texture is null)
+            uv = new Engine.Mathematics.Rect(0, 0, 1, 1);
+        // The unit square's corners (y up) and their texture coordinates; MonoGame's v runs down the image.
+        var u0 = uv.X;
+        var u1 = uv.X + uv.Width;
+        var vBottom = 1f - uv.Y;
+        var vTop = 1f - (uv.Y + uv.Height);
+        var topLeft = Vertex(m, 0, 1, color, u0, vTop);
+        var topRight = Vertex(m, 1, 1, color, u1, vTop);
+        var bottomLeft = Vertex(m, 0, 0, color, u0, vBottom);
+        var bottomRight = Vertex(m, 1, 0, color, u1, vBottom);
+        DrawQuad(texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
+    }
+
+    private VertexPositionColorTexture Vertex(in System.Numerics.Matrix3x2 m, float x, float y, XnaColor color, float u, float v)
+    {
+        var px = m.M11 * x + m.M21 * y + m.M31;
+        var py = m.M12 * x + m.M22 * y + m.M32;
+        return new VertexPositionColorTexture(new Vector3(px, viewportHeight - py, 0), color, new Vector2(u, v));
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        var run = command.Text;
+        if (run is null || run.Text.Length == 0)
+            return;
+        var font = fonts.GetFont(run.Font, run.SizePixels, out var scale);
+        if (font is null)
+            return;
+        var scaleVector = new Vector2(scale);
+        var width = font.MeasureString(run.Text, scaleVector).X / scale;
+        // The origin is in unscaled font pixels: the aligned edge horizontally, and vertically the middle
+        // of the line boxes (not of the ink), so that every string sits at the same height.
+        var originX = run.Alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => width,
+            _ => width / 2f,
+        };
+        var origin = new Vector2(originX, font.LineHeight * FontLibrary.LineCount(run.Text) / 2f);
+        var position = new Vector2(run.Anchor.X, viewportHeight - run.Anchor.Y);
+        font.DrawText(this, run.Text, position, Premultiplied(command.Color), 0f, origin, scaleVector);
+    }
+
+    /// <summary>Adds one quad (also called by FontStashSharp for each glyph), flushing on a new texture or a full batch.</summary>
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        if (!ReferenceEquals(texture, batchTexture) || quadCount == MaxQuads)
+        {
+            Flush();
+            batchTexture = texture;
+        }
+        var v = quadCount * 4;
+        vertices[v] = topLeft;
+        vertices[v + 1] = topRight;
+        vertices[v + 2] = bottomLeft;
+        vertices[v + 3] = bottomRight;
+        quadCount++;
+    }
+
+    private void Flush()
+    {
+        if (quadCount == 0 || batchTexture is null)
+            return;
+        effect.Texture = batchTexture;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+        quadCount = 0;
+    }
+
+    /// <summary>Straight float RGBA, clamped, to premultiplied bytes.</summary>
+    internal static XnaColor Premultiplied(EngineColor color)
+    {
+        var a = Clamp01(color.A);
+        return new XnaColor(ToByte(Clamp01(color.R) * a), ToByte(Clamp01(color.G) * a), ToByte(Clamp01(color.B) * a), ToByte(a));
+    }
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private static byte ToByte(float value) => (byte)MathF.Round(value * 255f);
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        white.Dispose();
+    }
+}

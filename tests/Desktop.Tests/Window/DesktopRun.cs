@@ -1,0 +1,6 @@
+namespace Desktop.Tests.Window;
+
+internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
+{
+    public override string ToString() => $"exit code {ExitCode}\n--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
+}
