@@ -23,10 +23,15 @@ public class FrameBenchmarks
         var root = host.Root;
         var camera = new GameObject(root, "Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.Black;
+        var texture = new Texture("bench", 64, 64);
+        var sprite = new Sprite("bench", texture, new Rect(0, 0, 64, 64), new System.Numerics.Vector2(0.5f, 0.5f));
         for (var i = 0; i < Components; i++)
         {
             var go = new GameObject(root, "Spinner");
             go.AddComponent<Spinner>();
+            // One object in ten draws, so the render pass sorts and emits a realistic list.
+            if (i % 10 == 0)
+                go.AddComponent<SpriteRenderer>().Sprite = sprite;
         }
         // Let every Start run so the measured frames are steady.
         host.StepFrames(3);

@@ -14,7 +14,7 @@ internal sealed class RenderPipeline
 {
     private readonly EngineRoot root;
     private readonly List<Entry> entries = new(256);
-    private readonly EntryComparer comparer = new();
+    private readonly Comparison<Entry> compare = CompareEntries;
 
     public RenderPipeline(EngineRoot root) => this.root = root;
 
@@ -41,7 +41,7 @@ internal sealed class RenderPipeline
             e.SortingOrder = e.Renderer.SortingOrder;
             e.Depth = Vector3.Dot(e.Renderer.Transform.Position - cameraPosition, axis);
         }
-        entries.Sort(comparer);
+        entries.Sort(compare);
 
         var context = new RenderContext(camera.WorldToViewportMatrix);
         foreach (var e in entries)
@@ -78,17 +78,14 @@ internal sealed class RenderPipeline
         public float Depth;
     }
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int CompareEntries(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.LayerOrder != b.LayerOrder)
-                return a.LayerOrder.CompareTo(b.LayerOrder);
-            if (a.SortingOrder != b.SortingOrder)
-                return a.SortingOrder.CompareTo(b.SortingOrder);
-            if (a.Depth != b.Depth)
-                return b.Depth.CompareTo(a.Depth);
-            return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
-        }
+        if (a.LayerOrder != b.LayerOrder)
+            return a.LayerOrder.CompareTo(b.LayerOrder);
+        if (a.SortingOrder != b.SortingOrder)
+            return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.Depth != b.Depth)
+            return b.Depth.CompareTo(a.Depth);
+        return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }

@@ -9,6 +9,30 @@ public sealed partial class SceneManager
     private readonly List<SceneLoadHandle> pendingLoads = new();
     private LoadedAsset? activeSceneData;
 
+    // A persistent object keeps the scene document it came from (and so its assets) loaded until it dies.
+    private readonly Dictionary<GameObject, LoadedAsset> persistentSceneData = new();
+
+    partial void RetainSceneDataFor(GameObject top)
+    {
+        if (activeSceneData is null || persistentSceneData.ContainsKey(top))
+            return;
+        activeSceneData.ReferenceCount++;
+        persistentSceneData.Add(top, activeSceneData);
+    }
+
+    partial void ReleaseSceneDataOfDestroyed()
+    {
+        if (persistentSceneData.Count == 0)
+            return;
+        foreach (var (go, data) in persistentSceneData.ToArray())
+        {
+            if (!go.IsDestroyed)
+                continue;
+            persistentSceneData.Remove(go);
+            root.Assets.ReleaseScene(data);
+        }
+    }
+
     /// <summary>
     /// Loads the scene named <paramref name="name"/> (its key's last segment) now and replaces the current
     /// scene with it at the next destroy phase. An unknown name or a broken scene throws here.

@@ -10,7 +10,11 @@ public sealed partial class SceneManager
     private readonly List<GameObject> sceneRoots = new();
     private readonly List<GameObject> persistentRoots = new();
 
-    internal SceneManager(EngineRoot root) => this.root = root;
+    internal SceneManager(EngineRoot root)
+    {
+        this.root = root;
+        root.ObjectDestroyed += _ => ReleaseSceneDataOfDestroyed();
+    }
 
     /// <summary>The name of the active scene; "Untitled" until a scene is loaded.</summary>
     public string ActiveSceneName { get; internal set; } = "Untitled";
@@ -67,8 +71,15 @@ public sealed partial class SceneManager
             return;
         top.persistent = true;
         if (sceneRoots.Remove(top))
+        {
             persistentRoots.Add(top);
+            RetainSceneDataFor(top);
+        }
     }
+
+    partial void RetainSceneDataFor(GameObject top);
+
+    partial void ReleaseSceneDataOfDestroyed();
 
     /// <summary>The first T over the scene and persistent objects; only active objects unless asked.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -1,3 +1,4 @@
+using Engine.Loop;
 using Engine.Timing;
 
 namespace Engine.Testing;
@@ -6,7 +7,7 @@ namespace Engine.Testing;
 /// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log.
 /// Tests drive it frame by frame; nothing reads the wall clock.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const double FrameDelta = 1.0 / 60.0;
 
@@ -26,6 +27,28 @@ public sealed class HeadlessHost
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>Called at the start of every frame phase (render included).</summary>
+    public Action<FramePhase>? PhaseTrace
+    {
+        get => Root.Loop.PhaseStarted;
+        set => Root.Loop.PhaseStarted = value;
+    }
+
+    /// <summary>Called before every lifecycle callback with the object's path and the callback's name.</summary>
+    public Action<string, string>? LifecycleTrace
+    {
+        set => Root.Trace = value is null ? null : (component, callback) => value(component.Path, callback.ToString());
+    }
+
+    /// <summary>Task waits (delays, polled waits, next-frame waits) still pending.</summary>
+    public int PendingWaits => Root.Tasks.PendingWaitCount;
+
+    /// <summary>Tweens and sequences still alive.</summary>
+    public int RunningTweens => Root.Tweens.TweenCount;
+
+    /// <summary>Fails the test when an error was logged that it did not expect.</summary>
+    public void Dispose() => LogSink.AssertNoUnexpectedErrors();
 
     /// <summary>Runs one frame; the real clock advances by the same delta.</summary>
     public void Step(double delta = FrameDelta)

@@ -116,4 +116,22 @@ public class SceneLoadingTests
         var error = Assert.Throws<ContentCatalogueException>(() => ContentFixtures.Host(content));
         Assert.Contains("two scenes are named \"Main\"", error.Message);
     }
+
+    [Fact]
+    public void A_persistent_object_keeps_the_assets_of_the_scene_it_came_from_until_it_is_destroyed()
+    {
+        var host = ContentFixtures.Host(Content().Add("Scenes/Plain.scene.json", """[{"name": "Hud"}]"""));
+        host.Root.Scenes.LoadFirstScene();
+        var keeper = host.Root.Scenes.SceneRoots[1];
+        keeper.MarkPersistent();
+        var score = keeper.GetComponent<Linker>()!.counter!;
+
+        host.Root.Scenes.LoadScene("Plain");
+        host.Step();
+        Assert.True(score.IsLoaded);
+
+        host.Root.Destroy(keeper);
+        host.Step();
+        Assert.False(score.IsLoaded);
+    }
 }

@@ -146,9 +146,12 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public async Task Calls_from_another_thread_are_refused()
+    public void Calls_from_another_thread_are_refused()
     {
-        var thrown = await Task.Run(() => Record.Exception(() => new GameObject(Root, "Elsewhere")));
+        Exception? thrown = null;
+        var other = new Thread(() => thrown = Record.Exception(() => new GameObject(Root, "Elsewhere")));
+        other.Start();
+        other.Join();
         Assert.IsType<InvalidOperationException>(thrown);
     }
 

@@ -92,7 +92,8 @@ internal sealed partial class Lifecycle
 
     private void ApplyActivity(GameObject origin, bool parentActive)
     {
-        var batch = new List<Component>();
+        // Batches nest (an enable callback may activate another object), so each takes its own pooled list.
+        var batch = root.Pools.Get<Component>();
         var nowActive = parentActive && origin.ActiveSelf;
         Refresh(origin, parentActive, batch);
         origin.ActivationInProgress = true;
@@ -111,6 +112,7 @@ internal sealed partial class Lifecycle
         finally
         {
             origin.ActivationInProgress = false;
+            root.Pools.Release(batch);
         }
     }
 
