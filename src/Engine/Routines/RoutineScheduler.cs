@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Collections.Internal;
 using Engine.Routines.Internal;
 using Engine.Scene;
 
@@ -25,16 +26,9 @@ public sealed partial class RoutineScheduler
     private const int PoolLimit = 1024;
 
     private readonly EngineRoot root;
-    private readonly List<Slot> slots = new();
-    private readonly List<Slot> pending = new();
+    private readonly VersionedWalkList<Routine> routines = new();
     private readonly Stack<Routine> pool = new();
-    private bool walking;
     private int liveCount;
-
-    private readonly record struct Slot(Routine Routine, int Version)
-    {
-        public bool Live => Routine.Version == Version;
-    }
 
     internal RoutineScheduler(EngineRoot root)
     {
@@ -69,7 +63,7 @@ public sealed partial class RoutineScheduler
         entry.Stack.Add(routine);
         liveCount++;
         var handle = new RoutineHandle(entry, entry.Version);
-        (walking ? pending : slots).Add(new Slot(entry, entry.Version));
+        routines.Add(entry);
         Step(entry);
         return handle;
     }
@@ -93,51 +87,15 @@ public sealed partial class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(owner);
         root.CheckThread();
-        StopWhere(slots, owner, inactiveOnly: false);
-        StopWhere(pending, owner, inactiveOnly: false);
+        var stop = new Stopper(this, owner, inactiveOnly: false);
+        routines.ForEachLive(ref stop);
     }
 
     /// <summary>The routines phase: resumes each waiting routine whose wait is over, in start order.</summary>
     internal void Resume()
     {
-        if (walking)
-            throw new InvalidOperationException("The routines phase cannot run inside itself.");
-        walking = true;
-        var frame = root.Time.FrameCount;
-        var read = 0;
-        var write = 0;
-        try
-        {
-            for (; read < slots.Count; read++)
-            {
-                var slot = slots[read];
-                if (!slot.Live)
-                    continue;
-                var entry = slot.Routine;
-                if (IsGone(entry.Owner!))
-                    End(entry);
-                else if (IsReady(entry, frame) && slot.Live)
-                    Step(entry);
-                if (slot.Live)
-                    slots[write++] = slot;
-            }
-        }
-        finally
-        {
-            for (; read < slots.Count; read++)
-            {
-                if (slots[read].Live)
-                    slots[write++] = slots[read];
-            }
-            slots.RemoveRange(write, slots.Count - write);
-            walking = false;
-            foreach (var slot in pending)
-            {
-                if (slot.Live)
-                    slots.Add(slot);
-            }
-            pending.Clear();
-        }
+        var resume = new Resumer(this, root.Time.FrameCount);
+        routines.Walk(ref resume);
     }
 
     /// <summary>
@@ -148,21 +106,31 @@ public sealed partial class RoutineScheduler
     {
         if (liveCount == 0)
             return;
-        StopWhere(slots, owner: null, inactiveOnly: true);
-        StopWhere(pending, owner: null, inactiveOnly: true);
+        // Ending a routine runs its finally blocks, which may start others; those are visited too.
+        var stop = new Stopper(this, owner: null, inactiveOnly: true);
+        routines.ForEachLive(ref stop);
     }
 
-    private void StopWhere(List<Slot> list, Component? owner, bool inactiveOnly)
+    private readonly struct Resumer(RoutineScheduler scheduler, int frame) : IWalkVisitor<Routine>
     {
-        // Indexed: ending a routine runs its finally blocks, which may start others (appended here).
-        for (var i = 0; i < list.Count; i++)
+        public bool Visit(Routine entry)
         {
-            var slot = list[i];
-            if (!slot.Live)
-                continue;
-            var entry = slot.Routine;
+            var version = entry.Version;
+            if (IsGone(entry.Owner!))
+                scheduler.End(entry);
+            else if (scheduler.IsReady(entry, frame) && entry.Version == version)
+                scheduler.Step(entry);
+            return true;
+        }
+    }
+
+    private readonly struct Stopper(RoutineScheduler scheduler, Component? owner, bool inactiveOnly) : IWalkVisitor<Routine>
+    {
+        public bool Visit(Routine entry)
+        {
             if (inactiveOnly ? IsGone(entry.Owner!) : ReferenceEquals(entry.Owner, owner))
-                StopEntry(entry);
+                scheduler.StopEntry(entry);
+            return true;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Collections.Internal;
 using Engine.Scene;
 
 namespace Engine.Routines.Internal;
@@ -8,8 +9,10 @@ namespace Engine.Routines.Internal;
 /// what it waits for. Pooled by its scheduler; the version moves on when it ends, so handles and list
 /// slots that still point at it can tell it is no longer theirs.
 /// </summary>
-internal sealed class Routine(RoutineScheduler scheduler)
+internal sealed class Routine(RoutineScheduler scheduler) : IVersioned
 {
+    int IVersioned.CurrentVersion => Version;
+
     public readonly RoutineScheduler Scheduler = scheduler;
     public readonly List<IEnumerator> Stack = new(2);
     public int Version;

@@ -1,3 +1,4 @@
+using Engine.Collections.Internal;
 using Engine.Scene;
 
 namespace Engine.Tasks.Internal;
@@ -6,9 +7,11 @@ namespace Engine.Tasks.Internal;
 /// One pending engine wait or keyed call. Pooled: the version moves on each time it is given back,
 /// so list slots and timer keys that still point at it can tell it is no longer theirs.
 /// </summary>
-internal sealed class PendingWait
+internal sealed class PendingWait : IVersioned
 {
     public int Version;
+
+    int IVersioned.CurrentVersion => Version;
     public WaitKind Kind;
 
     /// <summary>Counts unscaled instead of scaled ticks.</summary>
