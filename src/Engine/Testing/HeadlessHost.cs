@@ -4,7 +4,8 @@ using Engine.Timing;
 namespace Engine.Testing;
 
 /// <summary>
-/// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log.
+/// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log and
+/// deterministic text metrics.
 /// Tests drive it frame by frame; nothing reads the wall clock.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -17,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = options.RealClock as ManualClock ?? new ManualClock();
         options.RealClock ??= Clock;
         options.LocalClock ??= Clock;
+        options.TextMeasurer ??= new FakeTextMeasurer();
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
     }
