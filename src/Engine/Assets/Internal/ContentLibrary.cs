@@ -413,8 +413,9 @@ internal sealed class ContentLibrary : IContentLookup
         }
 
         var fixedStep = root.Get("fixedTimestep") is not null ? Value<float>("fixedTimestep") : defaults.FixedTimestep;
-        if (root.Get("fixedTimestep") is { IsNumber: true } fixedNode && fixedStep <= 0)
-            problems.Add(fixedNode, "$.fixedTimestep", "the fixed step must be positive", "seconds above 0", fixedNode.Describe());
+        // The loop runs fixed steps of exactly 1/60 s (whole ticks); any other value would be silently ignored.
+        if (root.Get("fixedTimestep") is { IsNumber: true } fixedNode && MathF.Abs(fixedStep - 1f / 60f) > 1e-6f)
+            problems.Add(fixedNode, "$.fixedTimestep", "the fixed step is 1/60 s", "0.016666668", fixedNode.Describe());
         var resolution = root.Get("referenceResolution") is not null ? Value<Vector2>("referenceResolution") : defaults.ReferenceResolution;
         if (root.Get("referenceResolution") is { } resolutionNode && (resolution.X <= 0 || resolution.Y <= 0) && problems.Count == 0)
             problems.Add(resolutionNode, "$.referenceResolution", "the reference resolution must be positive", "[width, height] above 0", resolutionNode.Describe());
