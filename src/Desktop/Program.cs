@@ -3,6 +3,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Engine;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Desktop;
 
@@ -42,12 +43,11 @@ public static class Program
         FileLogSink fileLog;
         try
         {
-            dataDirectory = DataFolder.Resolve(options.DataDirectory, engineOptions.ProductName,
-                Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            dataDirectory = Path.GetFullPath(DataDirectory.Resolve(engineOptions.ProductName, options.DataDirectory));
             Directory.CreateDirectory(dataDirectory);
             fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs")));
         }
-        catch (Exception e) when (e is CommandLineException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot set up the user data folder: {e.Message}");
             return 1;
