@@ -1,4 +1,6 @@
 using Engine.Mathematics;
+using Engine.Testing;
+using Engine.Tweening;
 
 namespace Engine.Tests.Mathematics;
 
@@ -87,4 +89,24 @@ public sealed class CurveTests
     [Fact]
     public void Evaluating_at_NaN_throws() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Curves["lines"].Evaluate(float.NaN));
+
+    [Fact]
+    public void A_tween_eased_by_a_curve_reads_its_progress_from_the_curve_on_0_to_1()
+    {
+        using var host = new HeadlessHost();
+        var value = 0f;
+        // Steps at a quarter and at three quarters of the tween.
+        var steps = new Curve(new CurveKey(0, 0, CurveInterpolation.Constant), new CurveKey(0.25f, 0.5f, CurveInterpolation.Constant), new CurveKey(0.75f, 1));
+        host.Root.Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.InBack).SetEase(steps);
+        var seen = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            seen.Add(value);
+        }
+        Assert.Equal([0f, 5f, 10f], seen.Distinct());
+        Assert.Equal(0f, seen[13]);
+        Assert.Equal(5f, seen[16]);
+        Assert.Equal(10f, seen[^1]);
+    }
 }
