@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.Tweening.Internal;
@@ -29,6 +30,18 @@ public static class TweenSettings
         ArgumentNullException.ThrowIfNull(curve);
         if (Live(handle) is { } core)
             core.Curve = curve;
+        return handle;
+    }
+
+    /// <summary>
+    /// Eases by a curve read on 0..1: progress is the curve's time and its value the eased progress. Tweens that
+    /// share a curve share one delegate, so setting it allocates at most once per curve and never per frame.
+    /// </summary>
+    public static THandle SetEase<THandle>(this THandle handle, Curve curve) where THandle : struct, ITweenHandle
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        if (Live(handle) is { } core)
+            core.Curve = curve.Evaluator;
         return handle;
     }
 

@@ -123,6 +123,10 @@ internal sealed class SerializedType
             return ValueShape.Color;
         if (t == typeof(Rect))
             return ValueShape.Rect;
+        if (t == typeof(Curve))
+            return ValueShape.Curve;
+        if (t == typeof(Gradient))
+            return ValueShape.Gradient;
         if (t == typeof(GameObject))
             return ValueShape.GameObject;
         if (typeof(Component).IsAssignableFrom(t))
@@ -167,7 +171,8 @@ internal sealed class SerializedType
         switch (ShapeOf(t))
         {
             case ValueShape.Bool or ValueShape.Integer or ValueShape.Float or ValueShape.String or ValueShape.Enum
-                or ValueShape.Vector2 or ValueShape.Vector3 or ValueShape.Vector4 or ValueShape.Color or ValueShape.Rect or ValueShape.Asset:
+                or ValueShape.Vector2 or ValueShape.Vector3 or ValueShape.Vector4 or ValueShape.Color or ValueShape.Rect or ValueShape.Asset
+                or ValueShape.Curve or ValueShape.Gradient:
                 return true;
             case ValueShape.Plain when t.IsValueType:
                 // Guards against a struct that contains itself through a nullable or list; those are deep anyway.

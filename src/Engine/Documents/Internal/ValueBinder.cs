@@ -95,6 +95,10 @@ internal static class ValueBinder
                 return BindVector(node, shape, path, scope);
             case ValueShape.Color:
                 return BindColor(node, path, scope);
+            case ValueShape.Curve:
+                return CurveBinder.BindCurve(node, path, scope);
+            case ValueShape.Gradient:
+                return CurveBinder.BindGradient(node, path, scope);
             case ValueShape.GameObject:
             case ValueShape.Component:
                 if (node.Kind == JsonKind.String)
@@ -490,6 +494,8 @@ internal static class ValueBinder
         ValueShape.Vector4 => "a list of 4 numbers [x, y, z, w]",
         ValueShape.Rect => "a list of 4 numbers [x, y, width, height]",
         ValueShape.Color => "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]",
+        ValueShape.Curve => CurveBinder.CurveForms,
+        ValueShape.Gradient => CurveBinder.GradientForms,
         ValueShape.GameObject => "{\"ref\": id} or a prefab key",
         ValueShape.Component => $"{{\"ref\": id}} to a {type.Name} or the key of a prefab with one",
         ValueShape.Asset => "the key of " + AssetKinds.ExpectedName(type),

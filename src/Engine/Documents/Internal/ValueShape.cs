@@ -15,6 +15,8 @@ internal enum ValueShape
     Vector4,
     Color,
     Rect,
+    Curve,
+    Gradient,
     GameObject,
     Component,
     Asset,
