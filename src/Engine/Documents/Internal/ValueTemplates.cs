@@ -13,7 +13,7 @@ internal abstract class ValueTemplate
     public abstract object? Create(BuildContext context);
 }
 
-/// <summary>An immutable value (number, text, enum, vector, colour, rect, null), shared by every instance.</summary>
+/// <summary>An immutable value (number, text, enum, vector, colour, rect, curve, gradient, null), shared by every instance.</summary>
 internal sealed class ConstantTemplate(object? value) : ValueTemplate
 {
     public object? Value { get; } = value;
