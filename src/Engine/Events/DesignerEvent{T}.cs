@@ -37,7 +37,9 @@ public class DesignerEvent<T> : DesignerEventBase
     public void Invoke(T argument)
     {
         List<Exception>? unreported = null;
-        InvokePersistent(argument, ref unreported);
+        // Boxing the argument is only worth it when a persistent listener will receive it.
+        if (PersistentListenerCount > 0)
+            InvokePersistent(argument, ref unreported);
         var count = runtime.BeginWalk();
         try
         {
