@@ -98,6 +98,9 @@ internal sealed class SequenceCore : TweenCore
 
     private void JumpTo(long position, long local)
     {
+        // Staying put is no jump: callbacks already passed at this spot must not fire again on leaving it.
+        if (Applied && position == Position && local == appliedLocal)
+            return;
         ProcessItems(appliedLocal, local, fire: false, includeStart: false);
         appliedLocal = local;
         Position = position;
