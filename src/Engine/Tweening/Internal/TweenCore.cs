@@ -171,6 +171,8 @@ internal abstract class TweenCore
     {
         if (Ended || Completing || AtEnd)
             return;
+        if (EndIfLifetimeOver())
+            return;
         JumpToFinal();
         if (Ended)
             return;
@@ -188,6 +190,8 @@ internal abstract class TweenCore
             KillAfterCompleting = true;
             return;
         }
+        if (EndIfLifetimeOver())
+            return;
         if (complete && !AtEnd)
         {
             JumpToFinal();
@@ -201,6 +205,18 @@ internal abstract class TweenCore
             return;
         }
         End(complete ? TweenOutcome.Completed : TweenOutcome.Killed);
+    }
+
+    /// <summary>
+    /// A tween whose object is gone ends quietly as killed, as the next pass would end it: completing it
+    /// would write to a destroyed object and call back code that no longer expects it.
+    /// </summary>
+    private bool EndIfLifetimeOver()
+    {
+        if (!LifetimeOver)
+            return false;
+        End(TweenOutcome.Killed, quiet: true);
+        return true;
     }
 
     private void JumpToFinal()
