@@ -103,6 +103,30 @@ public class AnimationSequenceTests
         Assert.Equal(0f, fx.Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_started_from_a_superseded_play_s_callback_is_completed_in_turn(bool thenBackwards)
+    {
+        using var fx = new TweenFixture();
+        var component = Make(fx, Slide(fx.Transform));
+        var trace = new List<string>();
+        component.Play(() =>
+        {
+            trace.Add("a");
+            component.Play(() => trace.Add("b"));
+        });
+        fx.Step(10);
+        if (thenBackwards)
+            component.PlayBackwards(() => trace.Add("c"));
+        else
+            component.Play(() => trace.Add("c"));
+        Assert.Equal(["a", "b"], trace);
+        fx.Step(70);
+        Assert.Equal(["a", "b", "c"], trace);
+        Assert.False(component.IsPlaying);
+    }
+
     [Fact]
     public void Play_backwards_without_a_sequence_builds_one_and_plays_it_from_its_end()
     {
