@@ -25,10 +25,13 @@ public static class TweenControl
         return handle;
     }
 
-    /// <summary>Advances again after <see cref="Pause{THandle}"/> (a sequence in the direction it last played).</summary>
+    /// <summary>
+    /// Advances again after <see cref="Pause{THandle}"/> (a sequence in the direction it last played).
+    /// A finished tween kept alive stays resting at its end; it does not complete again.
+    /// </summary>
     public static THandle Play<THandle>(this THandle handle) where THandle : struct, ITweenHandle
     {
-        if (Controlled(handle, "play") is { Paused: true } core)
+        if (Controlled(handle, "play") is { Paused: true, AtEnd: false } core)
         {
             core.RestartClock();
             core.Paused = false;
