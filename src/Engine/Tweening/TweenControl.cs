@@ -79,7 +79,8 @@ public static class TweenControl
         core.Runner.CheckThread();
         if (core.Version != tween.Version)
         {
-            // Ended: its outcome is known until the pooled slot serves another tween.
+            // Ended: the slot remembers how its last life ended, even while serving the next tween;
+            // a handle older than that reports killed.
             var completed = core.EndedVersion == tween.Version && core.EndedOutcome == TweenOutcome.Completed;
             return completed ? core.Runner.CompletedTask : core.Runner.KilledTask;
         }

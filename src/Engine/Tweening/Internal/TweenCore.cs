@@ -13,6 +13,8 @@ internal abstract class TweenCore
 {
     internal TweenRunner Runner = null!;
     internal int Version = 1;
+
+    // How the last life ended; kept through reuse so its handles can still be awaited.
     internal int EndedVersion;
     internal TweenOutcome EndedOutcome;
 
@@ -342,11 +344,10 @@ internal abstract class TweenCore
         Waiters = null;
     }
 
-    /// <summary>Makes a pooled core new again, keeping its version so old handles stay stale.</summary>
+    /// <summary>Makes a pooled core new again, keeping its version (so old handles stay stale) and how the last life ended.</summary>
     internal virtual void ResetForReuse()
     {
         ReleaseReferences();
-        EndedVersion = 0;
         DurationSetting = 0f;
         SpeedBased = false;
         DurationTicks = 0;
