@@ -16,12 +16,16 @@ public class TweenBenchmarks
     [Params(1_000, 10_000)]
     public int Count;
 
-    /// <summary>"position": transform moves; "float": values through a getter and setter; "sequence": pairs of moves in sequences.</summary>
-    [Params("position", "float", "sequence")]
+    /// <summary>
+    /// "position": transform moves; "float": values through a getter and setter; "sequence": pairs of moves in
+    /// sequences; "typewriter": texts so slow that no frame writes a new character.
+    /// </summary>
+    [Params("position", "float", "sequence", "typewriter")]
     public string Kind = "position";
 
     private HeadlessHost host = null!;
     private float[] values = [];
+    private string[] texts = [];
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +33,7 @@ public class TweenBenchmarks
         host = new HeadlessHost();
         var tweens = host.Root.Tweens;
         values = new float[Count];
+        texts = new string[Count];
         for (var i = 0; i < Count; i++)
         {
             var index = i;
@@ -45,6 +50,10 @@ public class TweenBenchmarks
                         .SetLoops(-1, LoopType.Yoyo);
                     break;
                 case "sequence":
+                    break;
+                case "typewriter":
+                    texts[index] = "Loading...";
+                    tweens.Typewriter(() => texts[index], v => texts[index] = v, "Hello, world", 1_000_000f).SetEase(Ease.Linear);
                     break;
                 default:
                     new GameObject(host.Root, "T" + i).Transform

@@ -91,7 +91,7 @@ public readonly struct Sequence : ITweenHandle
         return this;
     }
 
-    /// <summary>Plays towards the end from where the playhead stands.</summary>
+    /// <summary>Plays towards the end from where the playhead stands; a sequence resting at its end stays there.</summary>
     public Sequence PlayForward()
     {
         if (Controlled() is { } core)
@@ -156,6 +156,9 @@ public readonly struct Sequence : ITweenHandle
 
     private static void Redirect(SequenceCore core, bool backwards)
     {
+        // Already at the end it would play to: going on would only complete it a second time.
+        if (!backwards && core.AtEnd)
+            return;
         core.JumpStamp++;
         if (core.Paused || core.Backwards != backwards)
             core.RestartClock();
@@ -169,7 +172,9 @@ public readonly struct Sequence : ITweenHandle
         core.JumpStamp++;
         if (!core.Begun)
             core.Begin();
-        core.AtEnd = false;
+        // A finished sequence sent to the end it rests at is still finished.
+        if (to != core.Position)
+            core.AtEnd = false;
         core.GotoInternal(to, fire: false);
     }
 

@@ -25,10 +25,13 @@ public static class TweenControl
         return handle;
     }
 
-    /// <summary>Advances again after <see cref="Pause{THandle}"/> (a sequence in the direction it last played).</summary>
+    /// <summary>
+    /// Advances again after <see cref="Pause{THandle}"/> (a sequence in the direction it last played).
+    /// A finished tween kept alive stays resting at its end; it does not complete again.
+    /// </summary>
     public static THandle Play<THandle>(this THandle handle) where THandle : struct, ITweenHandle
     {
-        if (Controlled(handle, "play") is { Paused: true } core)
+        if (Controlled(handle, "play") is { Paused: true, AtEnd: false } core)
         {
             core.RestartClock();
             core.Paused = false;
@@ -76,7 +79,8 @@ public static class TweenControl
         core.Runner.CheckThread();
         if (core.Version != tween.Version)
         {
-            // Ended: its outcome is known until the pooled slot serves another tween.
+            // Ended: the slot remembers how its last life ended, even while serving the next tween;
+            // a handle older than that reports killed.
             var completed = core.EndedVersion == tween.Version && core.EndedOutcome == TweenOutcome.Completed;
             return completed ? core.Runner.CompletedTask : core.Runner.KilledTask;
         }

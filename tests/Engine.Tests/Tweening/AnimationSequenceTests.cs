@@ -85,6 +85,48 @@ public class AnimationSequenceTests
         Assert.Equal(20f, fx.Transform.Position.X);
     }
 
+    [Theory]
+    // Finished: the end step fired on arrival and does not fire again on leaving.
+    [InlineData(70, "end step,shown,hidden")]
+    // Cut short: the jump to the end fires nothing, so the end step fires as the backward play leaves it.
+    [InlineData(30, "shown,end step,hidden")]
+    public void Turning_a_forward_play_back_fires_a_step_at_the_end_once(int framesForward, string expected)
+    {
+        using var fx = new TweenFixture();
+        var trace = new List<string>();
+        var component = Make(fx, Slide(fx.Transform), Callback(() => trace.Add("end step")));
+        component.Play(() => trace.Add("shown"));
+        fx.Step(framesForward);
+        component.PlayBackwards(() => trace.Add("hidden"));
+        fx.Step(70);
+        Assert.Equal(expected.Split(','), trace);
+        Assert.Equal(0f, fx.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_started_from_a_superseded_play_s_callback_is_completed_in_turn(bool thenBackwards)
+    {
+        using var fx = new TweenFixture();
+        var component = Make(fx, Slide(fx.Transform));
+        var trace = new List<string>();
+        component.Play(() =>
+        {
+            trace.Add("a");
+            component.Play(() => trace.Add("b"));
+        });
+        fx.Step(10);
+        if (thenBackwards)
+            component.PlayBackwards(() => trace.Add("c"));
+        else
+            component.Play(() => trace.Add("c"));
+        Assert.Equal(["a", "b"], trace);
+        fx.Step(70);
+        Assert.Equal(["a", "b", "c"], trace);
+        Assert.False(component.IsPlaying);
+    }
+
     [Fact]
     public void Play_backwards_without_a_sequence_builds_one_and_plays_it_from_its_end()
     {

@@ -239,6 +239,42 @@ public class SequenceTests
         Assert.Equal(["inner end", "outer end"], trace);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_zero_length_nested_tween_holds_its_start_before_its_time_and_its_end_from_it(bool playBackwards, bool wrapped)
+    {
+        using var fx = new TweenFixture();
+        var t = fx.Transform;
+        var jump = t.TweenPositionX(5f, 0f);
+        // Wrapped, the zero-length item is itself a zero-length sequence.
+        Tween item = wrapped ? fx.Root.Tweens.Sequence().Append(jump) : jump;
+        var sequence = fx.Root.Tweens.Sequence().SetAutoKill(false)
+            .AppendInterval(1f)
+            .Append(item)
+            .AppendInterval(1f);
+        sequence.Goto(0.5f);
+        Assert.Equal(0f, t.Position.X);
+        sequence.Goto(1f);
+        Assert.Equal(5f, t.Position.X);
+        if (playBackwards)
+        {
+            sequence.GotoEnd().PlayBackwards();
+            fx.Step(50);
+            Assert.Equal(5f, t.Position.X);
+            fx.Step(20);
+        }
+        else
+        {
+            sequence.Goto(0.5f);
+        }
+        Assert.Equal(0f, t.Position.X);
+        sequence.Goto(1.5f);
+        Assert.Equal(5f, t.Position.X);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -92,6 +92,24 @@ public class TweenAwaitTests
         Assert.Equal(0, fx.Root.Tweens.WaitCount);
     }
 
+    [Theory]
+    [InlineData(false, TweenOutcome.Completed)]
+    [InlineData(true, TweenOutcome.Killed)]
+    public void An_ended_tween_keeps_its_outcome_while_its_pooled_slot_serves_another(bool kill, TweenOutcome expected)
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var ended = fx.Root.Tweens.To(() => value, v => value = v, 1f, 0f);
+        if (kill)
+            ended.Kill();
+        fx.Step(2);
+        var next = fx.Root.Tweens.To(() => value, v => value = v, 1f, 5f);
+        Assert.Same(ended.Core, next.Core);
+        Assert.False(ended.IsActive());
+        Assert.Equal(expected, TweenFixture.Finished(ended.WaitAsync()));
+        Assert.False(next.WaitAsync().IsCompleted);
+    }
+
     [Fact]
     public void An_endless_loop_is_never_awaited_to_completion_unless_killed()
     {

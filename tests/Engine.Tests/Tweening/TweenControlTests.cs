@@ -119,6 +119,46 @@ public class TweenControlTests
         Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(wait));
     }
 
+    [Theory]
+    [InlineData(false, "play")]
+    [InlineData(false, "resume")]
+    [InlineData(true, "play")]
+    [InlineData(true, "play forward")]
+    [InlineData(true, "go to end, play forward")]
+    public void A_finished_tween_kept_alive_rests_at_its_end_when_told_to_play_on(bool sequence, string how)
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var completes = 0;
+        var inner = fx.Root.Tweens.To(() => value, v => value = v, 1f, 0.5f);
+        var outer = sequence ? fx.Root.Tweens.Sequence().Append(inner) : default;
+        Tween tween = sequence ? outer : inner;
+        tween.SetAutoKill(false).OnComplete(() => completes++);
+        fx.Step(40);
+        Assert.Equal(1, completes);
+        switch (how)
+        {
+            case "play":
+                tween.Play();
+                break;
+            case "resume":
+                tween.Resume();
+                break;
+            case "play forward":
+                outer.PlayForward();
+                break;
+            default:
+                outer.GotoEnd().PlayForward();
+                break;
+        }
+        fx.Step(3);
+        Assert.Equal(1, completes);
+        Assert.Equal(1f, value);
+        Assert.True(tween.IsActive());
+        Assert.False(tween.IsPlaying());
+        Assert.Equal(TweenOutcome.Completed, TweenFixture.Finished(tween.WaitAsync()));
+    }
+
     [Fact]
     public void The_completing_pass_applies_the_end_then_runs_update_step_complete_and_complete_handlers_in_order()
     {

@@ -144,10 +144,24 @@ public class TweenReentrancyTests
         fx.Host.LogSink.Clear();
     }
 
+    public enum Ending
+    {
+        NextPass,
+        Kill,
+        KillComplete,
+        Complete,
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_destroyed_target_or_owner_ends_the_tween_quietly_as_killed(bool linkedOwner)
+    [InlineData(false, Ending.NextPass)]
+    [InlineData(true, Ending.NextPass)]
+    [InlineData(false, Ending.Kill)]
+    [InlineData(true, Ending.Kill)]
+    [InlineData(false, Ending.KillComplete)]
+    [InlineData(true, Ending.KillComplete)]
+    [InlineData(false, Ending.Complete)]
+    [InlineData(true, Ending.Complete)]
+    public void A_destroyed_target_or_owner_ends_the_tween_quietly_as_killed(bool linkedOwner, Ending ending)
     {
         using var fx = new TweenFixture();
         var owner = fx.NewObject("Owner");
@@ -164,6 +178,18 @@ public class TweenReentrancyTests
         fx.Step();
         Assert.True(owner.IsDestroyed);
         callbacks = 0;
+        switch (ending)
+        {
+            case Ending.Kill:
+                tween.Kill();
+                break;
+            case Ending.KillComplete:
+                tween.Kill(complete: true);
+                break;
+            case Ending.Complete:
+                tween.Complete();
+                break;
+        }
         fx.Step();
         Assert.False(tween.IsActive());
         Assert.Equal(0, callbacks);

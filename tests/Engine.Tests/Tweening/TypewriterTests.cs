@@ -5,12 +5,17 @@ namespace Engine.Tests.Tweening;
 
 public class TypewriterTests
 {
+    /// <summary>The text shown after each frame; frame i shows the tween at i/60 s.</summary>
     private static List<string> Frames(TweenFixture fx, string from, string to, float duration, ScrambleMode mode = ScrambleMode.None, string? chars = null)
     {
         var text = from;
         var frames = new List<string>();
-        fx.Root.Tweens.Typewriter(() => text, v => { text = v; frames.Add(v); }, to, duration, mode, chars).SetEase(Ease.Linear);
-        fx.Step((int)(duration * 60) + 2);
+        fx.Root.Tweens.Typewriter(() => text, v => text = v, to, duration, mode, chars).SetEase(Ease.Linear);
+        for (var i = 0; i < (int)(duration * 60) + 2; i++)
+        {
+            fx.Step();
+            frames.Add(text);
+        }
         return frames;
     }
 
@@ -60,6 +65,20 @@ public class TypewriterTests
         using var fx = new TweenFixture();
         var frames = Frames(fx, "abcdef", "XYZ", 0.3f);
         Assert.Equal(["abcdef", "Xbcdef", "XYcdef", "XYZ"], frames.Distinct());
+    }
+
+    [Fact]
+    public void Without_scramble_the_text_is_written_only_when_the_written_count_or_the_old_text_changes()
+    {
+        using var fx = new TweenFixture();
+        var text = "abcdef";
+        var writes = new List<string>();
+        var tween = fx.Root.Tweens.Typewriter(() => text, v => { text = v; writes.Add(v); }, "XYZ", 0.3f).SetEase(Ease.Linear);
+        fx.Step(6);
+        Assert.Equal(["abcdef", "Xbcdef"], writes);
+        tween.ChangeStartValue("uvwxyz");
+        fx.Step(20);
+        Assert.Equal(["abcdef", "Xbcdef", "Xvwxyz", "XYwxyz", "XYZ"], writes);
     }
 
     [Theory]

@@ -6,6 +6,8 @@ namespace Engine.Tweening.Internal;
 /// whose value changes (ascending order forward, descending backward, so the last one in time order
 /// wins) and, when playing, fires the callbacks it arrives at. A jump fires nothing and leaves the
 /// playhead "fresh": callbacks exactly at that spot fire when playing leaves it.
+/// A zero-length nested item has no room for a start inside it, so it is moved to -1 ("not reached",
+/// its start value) while the playhead is before it and to 0 (its end value) from its start on.
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
@@ -88,7 +90,7 @@ internal sealed class SequenceCore : TweenCore
     {
         var d = DurationTicks;
         if (d == 0)
-            return 0;
+            return position < 0 ? -1 : 0;
         var cycle = Loops > 0 && position >= TotalTicks ? Loops - 1 : position / d;
         var local = position - cycle * d;
         return Mirrored(cycle) ? d - local : local;
@@ -96,6 +98,9 @@ internal sealed class SequenceCore : TweenCore
 
     private void JumpTo(long position, long local)
     {
+        // Staying put is no jump: callbacks already passed at this spot must not fire again on leaving it.
+        if (Applied && position == Position && local == appliedLocal)
+            return;
         ProcessItems(appliedLocal, local, fire: false, includeStart: false);
         appliedLocal = local;
         Position = position;
@@ -110,8 +115,10 @@ internal sealed class SequenceCore : TweenCore
         var d = DurationTicks;
         if (d == 0)
         {
-            ProcessItems(0, 0, fire: true, includeStart: fresh);
+            var local = to < 0 ? -1 : 0;
+            ProcessItems(appliedLocal, local, fire: true, includeStart: fresh);
             fresh = false;
+            appliedLocal = local;
             Position = to;
             return;
         }
@@ -218,7 +225,7 @@ internal sealed class SequenceCore : TweenCore
             if (at < item.Start || !child.Begin())
                 return;
         }
-        var local = Math.Clamp(at - item.Start, 0, item.Length);
+        var local = item.Length == 0 && at < item.Start ? -1 : Math.Clamp(at - item.Start, 0, item.Length);
         if (child.Applied && local == child.Position)
             return;
         var reachedEnd = local == item.Length && (!child.Applied || child.Position < item.Length);

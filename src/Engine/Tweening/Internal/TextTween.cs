@@ -6,7 +6,8 @@ namespace Engine.Tweening.Internal;
 /// <summary>
 /// A typewriter from the current text to a new one. At progress p the first round(p x n) grapheme
 /// clusters of the new text are written (tags whole, counting nothing); the rest shows the old text
-/// from there on, or scramble characters. The end is exactly the new text.
+/// from there on, or scramble characters. The end is exactly the new text. Without scramble the text is
+/// written only when the written count changes; scramble characters are drawn afresh every update.
 /// </summary>
 internal sealed class TextTween : TypedTweenCore<string>
 {
@@ -24,6 +25,9 @@ internal sealed class TextTween : TypedTweenCore<string>
     private string oldText = "";
     private int visibleCount;
 
+    // The count last written without scramble; -1 when the text must be written at the next update.
+    private int lastWritten = -1;
+
     internal override bool SupportsIncremental => false;
 
     internal void SetEndText(string text)
@@ -37,6 +41,7 @@ internal sealed class TextTween : TypedTweenCore<string>
         if (!StartFixed)
             oldText = Accessor.Get() ?? "";
         RichText.Tokenize(oldText, oldTokens);
+        lastWritten = -1;
     }
 
     internal override float SpeedDistance() => visibleCount;
@@ -44,6 +49,13 @@ internal sealed class TextTween : TypedTweenCore<string>
     protected override void ApplyValue(float eased, float raw, int increments)
     {
         var written = (int)MathF.Round(Mathx.Clamp01(eased) * visibleCount, MidpointRounding.AwayFromZero);
+        if (Scramble == ScrambleMode.None)
+        {
+            // Nothing new to show: no string built, no setter called.
+            if (written == lastWritten)
+                return;
+            lastWritten = written;
+        }
         Accessor.Set(Compose(written));
     }
 
@@ -89,6 +101,7 @@ internal sealed class TextTween : TypedTweenCore<string>
     {
         oldText = value ?? "";
         StartFixed = true;
+        lastWritten = -1;
         if (Begun)
             RichText.Tokenize(oldText, oldTokens);
     }
@@ -100,6 +113,7 @@ internal sealed class TextTween : TypedTweenCore<string>
         ScrambleSet = [];
         newText = "";
         oldText = "";
+        lastWritten = -1;
         newTokens.Clear();
         oldTokens.Clear();
     }

@@ -13,6 +13,8 @@ internal abstract class TweenCore
 {
     internal TweenRunner Runner = null!;
     internal int Version = 1;
+
+    // How the last life ended; kept through reuse so its handles can still be awaited.
     internal int EndedVersion;
     internal TweenOutcome EndedOutcome;
 
@@ -171,6 +173,8 @@ internal abstract class TweenCore
     {
         if (Ended || Completing || AtEnd)
             return;
+        if (EndIfLifetimeOver())
+            return;
         JumpToFinal();
         if (Ended)
             return;
@@ -188,6 +192,8 @@ internal abstract class TweenCore
             KillAfterCompleting = true;
             return;
         }
+        if (EndIfLifetimeOver())
+            return;
         if (complete && !AtEnd)
         {
             JumpToFinal();
@@ -201,6 +207,18 @@ internal abstract class TweenCore
             return;
         }
         End(complete ? TweenOutcome.Completed : TweenOutcome.Killed);
+    }
+
+    /// <summary>
+    /// A tween whose object is gone ends quietly as killed, as the next pass would end it: completing it
+    /// would write to a destroyed object and call back code that no longer expects it.
+    /// </summary>
+    private bool EndIfLifetimeOver()
+    {
+        if (!LifetimeOver)
+            return false;
+        End(TweenOutcome.Killed, quiet: true);
+        return true;
     }
 
     private void JumpToFinal()
@@ -326,11 +344,10 @@ internal abstract class TweenCore
         Waiters = null;
     }
 
-    /// <summary>Makes a pooled core new again, keeping its version so old handles stay stale.</summary>
+    /// <summary>Makes a pooled core new again, keeping its version (so old handles stay stale) and how the last life ended.</summary>
     internal virtual void ResetForReuse()
     {
         ReleaseReferences();
-        EndedVersion = 0;
         DurationSetting = 0f;
         SpeedBased = false;
         DurationTicks = 0;

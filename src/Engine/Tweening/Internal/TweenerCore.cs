@@ -39,8 +39,9 @@ internal abstract class TweenerCore : TweenCore
         float u;
         if (d == 0)
         {
-            cycle = Loops > 0 ? Loops - 1 : 0;
-            u = 1f;
+            // A zero-length tween nested in a sequence stands at -1 while the playhead is before it.
+            cycle = to < 0 || Loops <= 0 ? 0 : Loops - 1;
+            u = to < 0 ? 0f : 1f;
         }
         else if (Loops > 0 && to >= TotalTicks)
         {

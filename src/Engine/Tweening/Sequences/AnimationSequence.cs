@@ -51,7 +51,7 @@ public sealed class AnimationSequence : Behaviour
     public void Play(Action? onComplete = null)
     {
         ThrowIfDestroyed();
-        CompletePendingPlay();
+        CompletePendingPlays();
         Discard();
         sequence = Build();
         if (playDirection == AnimationDirection.Backward)
@@ -75,7 +75,7 @@ public sealed class AnimationSequence : Behaviour
     public void PlayBackwards(Action? onComplete = null)
     {
         ThrowIfDestroyed();
-        CompletePendingPlay();
+        CompletePendingPlays();
         if (!sequence.IsActive())
             sequence = Build();
         sequence.GotoEnd();
@@ -144,7 +144,17 @@ public sealed class AnimationSequence : Behaviour
         playPending = true;
     }
 
-    /// <summary>A play still running is finished first: jumped to its end (or start) with its callback fired once.</summary>
+    /// <summary>
+    /// Finishes the play still running, and any play its callback starts in turn, so each superseded
+    /// play calls back exactly once and in order before the new one begins.
+    /// </summary>
+    private void CompletePendingPlays()
+    {
+        while (playPending)
+            CompletePendingPlay();
+    }
+
+    /// <summary>A play still running is finished: jumped to its end (or start) with its callback fired once.</summary>
     private void CompletePendingPlay()
     {
         if (!playPending)
