@@ -22,54 +22,42 @@ public static class TransformTweens
         Axis(transform, endValue, duration, static s => ((Transform)s!).Position.X, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.Position;
-            p.X = v;
-            t.Position = p;
+            t.Position = t.Position with { X = v };
         });
 
     public static Tween<float> TweenPositionY(this Transform transform, float endValue, float duration) =>
         Axis(transform, endValue, duration, static s => ((Transform)s!).Position.Y, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.Position;
-            p.Y = v;
-            t.Position = p;
+            t.Position = t.Position with { Y = v };
         });
 
     public static Tween<float> TweenPositionZ(this Transform transform, float endValue, float duration) =>
         Axis(transform, endValue, duration, static s => ((Transform)s!).Position.Z, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.Position;
-            p.Z = v;
-            t.Position = p;
+            t.Position = t.Position with { Z = v };
         });
 
     public static Tween<float> TweenLocalPositionX(this Transform transform, float endValue, float duration) =>
         Axis(transform, endValue, duration, static s => ((Transform)s!).LocalPosition.X, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.LocalPosition;
-            p.X = v;
-            t.LocalPosition = p;
+            t.LocalPosition = t.LocalPosition with { X = v };
         });
 
     public static Tween<float> TweenLocalPositionY(this Transform transform, float endValue, float duration) =>
         Axis(transform, endValue, duration, static s => ((Transform)s!).LocalPosition.Y, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.LocalPosition;
-            p.Y = v;
-            t.LocalPosition = p;
+            t.LocalPosition = t.LocalPosition with { Y = v };
         });
 
     public static Tween<float> TweenLocalPositionZ(this Transform transform, float endValue, float duration) =>
         Axis(transform, endValue, duration, static s => ((Transform)s!).LocalPosition.Z, static (s, v) =>
         {
             var t = (Transform)s!;
-            var p = t.LocalPosition;
-            p.Z = v;
-            t.LocalPosition = p;
+            t.LocalPosition = t.LocalPosition with { Z = v };
         });
 
     public static Tween<Vector3> TweenLocalScale(this Transform transform, Vector3 endValue, float duration) =>
