@@ -159,6 +159,9 @@ public readonly struct Sequence : ITweenHandle
         // Already at the end it would play to: going on would only complete it a second time.
         if (!backwards && core.AtEnd)
             return;
+        // Likewise, rewound and resting at the start: going on would only rewind it a second time.
+        if (backwards && core.Backwards && core.Paused && core.Begun && core.Position == 0)
+            return;
         core.JumpStamp++;
         if (core.Paused || core.Backwards != backwards)
             core.RestartClock();

@@ -55,6 +55,12 @@ public class SequenceTests
         fx.Step(160);
         Assert.Equal(["1", "0.5", "rewind"], trace);
         Assert.Equal(Vector3.Zero, fx.Transform.Position);
+
+        // Rewound and resting at the start: asking for the start again changes nothing.
+        trace.Clear();
+        sequence.PlayBackwards();
+        fx.Step(5);
+        Assert.Empty(trace);
     }
 
     [Fact]
