@@ -17,9 +17,6 @@ internal struct ComponentState
     public bool DestroyRequested;
     public bool DestroyInProgress;
 
-    /// <summary>Ever-increasing stamp of the last enable, for per-frame list order.</summary>
-    public long EnableSequence;
-
     public CallbackSlot? UpdateSlot;
     public CallbackSlot? LateUpdateSlot;
     public CallbackSlot? FixedUpdateSlot;

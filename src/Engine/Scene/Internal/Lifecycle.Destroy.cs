@@ -4,8 +4,6 @@ internal sealed partial class Lifecycle
 {
     private readonly Queue<EngineObject> destroyQueue = new();
 
-    public int PendingDestroyCount => destroyQueue.Count;
-
     /// <summary>Marks an object (with its subtree) or a component for destruction in the destroy phase.</summary>
     public void RequestDestroy(EngineObject target)
     {

@@ -42,8 +42,6 @@ internal sealed partial class Lifecycle
         runStart = RunStart;
     }
 
-    public int UpdateCount => updates.Count;
-
     public void RunStarts(int frame)
     {
         startsFrame = frame;
@@ -224,7 +222,6 @@ internal sealed partial class Lifecycle
     {
         c.State.Enabled = true;
         var sequence = ++enableSequence;
-        c.State.EnableSequence = sequence;
         var info = c.TypeInfo;
         var order = info.ExecutionOrder;
         if (info.HasUpdate)
