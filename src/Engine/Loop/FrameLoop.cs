@@ -106,6 +106,8 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.Animators.Advance();
+        root.Skeletons.Advance();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();

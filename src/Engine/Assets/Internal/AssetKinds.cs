@@ -1,6 +1,8 @@
+using Engine.Animation;
 using Engine.Documents;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Skeleton;
 
 namespace Engine.Assets.Internal;
 
@@ -17,6 +19,9 @@ internal static class AssetKinds
         ContentKind.AudioClip => "an audio clip",
         ContentKind.Font => "a font",
         ContentKind.TextResource => "a text resource",
+        ContentKind.AnimationClip => "an animation clip",
+        ContentKind.AnimatorController => "an animator controller",
+        ContentKind.SkeletonData => "skeleton data",
         _ => "the project settings",
     };
 
@@ -31,6 +36,12 @@ internal static class AssetKinds
             return "a sprite sheet";
         if (type == typeof(TextResource))
             return "a text resource";
+        if (type == typeof(AnimationClip))
+            return "an animation clip";
+        if (type == typeof(AnimatorController))
+            return "an animator controller";
+        if (type == typeof(SkeletonData))
+            return "skeleton data";
         if (type == typeof(Prefab) || type == typeof(GameObject))
             return "a prefab";
         if (typeof(Component).IsAssignableFrom(type))
@@ -54,6 +65,9 @@ internal static class AssetKinds
             ContentKind.TextResource => type == typeof(TextResource),
             ContentKind.Prefab => type == typeof(Prefab) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
             ContentKind.DataAsset => typeof(DataAsset).IsAssignableFrom(type),
+            ContentKind.AnimationClip => type == typeof(AnimationClip),
+            ContentKind.AnimatorController => type == typeof(AnimatorController),
+            ContentKind.SkeletonData => type == typeof(SkeletonData),
             _ => false,
         };
     }
@@ -61,5 +75,6 @@ internal static class AssetKinds
     /// <summary>Types that <c>LoadAsync</c> accepts.</summary>
     public static bool IsLoadable(Type type) =>
         type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource)
-        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type);
+        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type)
+        || type == typeof(AnimationClip) || type == typeof(AnimatorController) || type == typeof(SkeletonData);
 }
