@@ -184,7 +184,7 @@ public sealed class AnimatorTests
         animator.Controller = handle.Result;
         animator.GameObject.SetActive(true);
         local.StepFrames(20);
-        local.LogSink.ExpectError("event failed on purpose", "Door");
+        Assert.Equal("Untitled/Door", local.LogSink.ExpectError("event failed on purpose", "EventRecorder.Boom").ContextPath);
         Assert.Equal(["after"], recorder.Heard.Select(h => h[(h.IndexOf(':') + 1)..]));
         Assert.Equal(2, local.LogSink.Records.Count(r => r.Message.Contains("\"Nobody\"")));
     }
