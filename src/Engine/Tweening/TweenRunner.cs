@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Randomness;
 using Engine.Scene;
@@ -33,7 +34,6 @@ public sealed partial class TweenRunner
 
     private readonly Dictionary<Type, Stack<TweenCore>> pools = new();
     private EngineRandom? scrambleRandom;
-    private TweenCore? updating;
     private long nextSerial;
     private bool inPass;
     private bool objectsDestroyed;
@@ -104,6 +104,8 @@ public sealed partial class TweenRunner
         var unscaled = time.UnscaledDeltaTicks;
         var list = active;
         var count = list.Count;
+        // Nothing is added to the list during the pass (new tweens wait in 'added'), so its array stays put.
+        var span = CollectionsMarshal.AsSpan(list);
         var write = 0;
         var i = 0;
         inPass = true;
@@ -117,7 +119,7 @@ public sealed partial class TweenRunner
                 {
                     for (; i < count; i++)
                     {
-                        var tween = list[i];
+                        var tween = span[i];
                         if (tween.Parent is not null)
                             continue;
                         if (!tween.Ended)
@@ -139,8 +141,9 @@ public sealed partial class TweenRunner
                                 var delta = tween.Clock == TweenClock.Unscaled ? unscaled : scaled;
                                 if (tween.TimeScale != 1f)
                                     delta = (long)Math.Round(delta * (double)tween.TimeScale, MidpointRounding.ToEven);
-                                updating = tween;
+                                tween.Updating = true;
                                 tween.AdvanceInPass(delta);
+                                tween.Updating = false;
                             }
                         }
                         if (tween.Ended)
@@ -149,25 +152,25 @@ public sealed partial class TweenRunner
                             continue;
                         }
                         if (write != i)
-                            list[write] = tween;
+                            span[write] = tween;
                         write++;
                     }
                 }
                 catch (Exception e)
                 {
-                    var failed = list[i];
+                    var failed = span[i];
+                    failed.Updating = false;
                     failed.Fail(e, "value update");
                     if (failed.Ended)
                         Recycle(failed);
                     else
-                        list[write++] = failed;
+                        span[write++] = failed;
                     i++;
                 }
             }
         }
         finally
         {
-            updating = null;
             inPass = false;
             if (write < count)
             {
@@ -194,9 +197,6 @@ public sealed partial class TweenRunner
         if (woken.Count > 0)
             MergeWoken();
     }
-
-    /// <summary>True while the pass is updating this tween (its own callbacks run inside that update).</summary>
-    internal bool IsUpdating(TweenCore core) => ReferenceEquals(updating, core);
 
     internal T Rent<T>() where T : TweenCore, new()
     {
