@@ -45,4 +45,7 @@ public sealed class EngineOptions
 
     /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
+
+    /// <summary>Sound output; none runs silent (the positions still advance on the engine's clock).</summary>
+    public Audio.IAudioBackend? AudioBackend { get; set; }
 }

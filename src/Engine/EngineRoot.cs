@@ -180,6 +180,7 @@ public sealed partial class EngineRoot
             Application.RaisePaused(true);
         });
         Loop.IsSuspended = true;
+        SetAudioSuspended(true);
     }
 
     public void Resume()
@@ -188,6 +189,7 @@ public sealed partial class EngineRoot
         if (!Loop.IsSuspended)
             return;
         Loop.IsSuspended = false;
+        SetAudioSuspended(false);
         RunOnLoopContext(() =>
         {
             Lifecycle.BroadcastPause(false);

@@ -70,6 +70,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Time);
         time.Advance(delta);
+        root.AdvanceAudio(time.UnscaledDeltaTicks);
 
         Enter(FramePhase.Input);
         root.Input.Process();
@@ -106,6 +107,7 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();

@@ -22,6 +22,7 @@ internal sealed class RenderPipeline
     {
         var camera = Camera.FindMain(root);
         list.Clear(root.Screen.Width, root.Screen.Height, camera?.BackgroundColor ?? Color.Black);
+        root.TextureUploads.MoveTo(list);
         if (camera is null)
             return;
 
@@ -44,8 +45,14 @@ internal sealed class RenderPipeline
         entries.Sort(compare);
 
         var context = new RenderContext(camera.WorldToViewportMatrix);
+        root.SpriteMasks.Emit(context, list);
         foreach (var e in entries)
+        {
+            var start = list.Count;
             e.Renderer.Emit(context, list);
+            if (e.Renderer.MaskInteraction != SpriteMaskInteraction.None)
+                list.SetMask(start, e.Renderer.MaskInteraction);
+        }
     }
 
     private void Collect(List<GameObject> roots, ref int hierarchyIndex)

@@ -19,6 +19,8 @@ public sealed class HeadlessHost : IDisposable
         options.RealClock ??= Clock;
         options.LocalClock ??= Clock;
         options.TextMeasurer ??= new FakeTextMeasurer();
+        options.AudioBackend ??= new RecordingAudioBackend();
+        Audio = options.AudioBackend as RecordingAudioBackend;
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
     }
@@ -29,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>The fake audio output (no sound; records what it was asked to do), unless the options gave another.</summary>
+    public RecordingAudioBackend? Audio { get; }
 
     /// <summary>Called at the start of every frame phase (render included).</summary>
     public Action<FramePhase>? PhaseTrace
