@@ -9,14 +9,14 @@ public class SceneLoadingTests
     private static MemoryContentSource Content() => ContentFixtures.Base()
         .Add("Scenes/Start.scene.json", """
             [
-              {"name": "Camera", "components": [{"type": "Engine.Tests.Documents.Mover"}]},
-              {"name": "Keeper", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
+              {"name": "Camera", "components": [{"$type": "Engine.Tests.Documents.Mover"}]},
+              {"name": "Keeper", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
             ]
             """)
         .Add("Scenes/Main.scene.json", """
             [
-              {"name": "Board", "id": "board", "components": [{"type": "Engine.Tests.Documents.Mover"}],
-               "children": [{"name": "Piece", "components": [{"type": "Engine.Tests.Documents.Linker", "target": {"ref": "board"}, "counter": "Data/Score"}]}]},
+              {"name": "Board", "id": "board", "components": [{"$type": "Engine.Tests.Documents.Mover"}],
+               "children": [{"name": "Piece", "components": [{"$type": "Engine.Tests.Documents.Linker", "target": {"ref": "board"}, "counter": "Data/Score"}]}]},
               {"name": "Hud"}
             ]
             """)

@@ -11,10 +11,10 @@ public class DesignerEventTests
     private static (HeadlessHost Host, GameObject Root) Wired(string listeners, string countListeners = "[]")
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Wired.prefab.json", $$"""
-            {"name": "Root", "components": [{"type": "Engine.Tests.Documents.Linker", "onFire": {{listeners}}, "onCount": {{countListeners}}}],
+            {"name": "Root", "components": [{"$type": "Engine.Tests.Documents.Linker", "onFire": {{listeners}}, "onCount": {{countListeners}}}],
              "children": [
-               {"name": "A", "id": "a", "components": [{"type": "Engine.Tests.Documents.Mover", "id": "moverA"}]},
-               {"name": "B", "id": "b", "components": [{"type": "Engine.Tests.Documents.Mover"}]}
+               {"name": "A", "id": "a", "components": [{"$type": "Engine.Tests.Documents.Mover", "$id": "moverA"}]},
+               {"name": "B", "id": "b", "components": [{"$type": "Engine.Tests.Documents.Mover"}]}
              ]}
             """));
         var template = ContentFixtures.LoadPrefab(host, "Wired").Template;
