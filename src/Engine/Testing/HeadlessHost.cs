@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
         options.TextMeasurer ??= new FakeTextMeasurer();
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
+        Fingers = new FingerInjector(Root);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Root.Tasks.Context);
     }
@@ -36,6 +37,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>Puts fingers down, moves and lifts them; they apply at the next step.</summary>
+    public FingerInjector Fingers { get; }
 
     /// <summary>Called at the start of every frame phase (render included).</summary>
     public Action<FramePhase>? PhaseTrace
