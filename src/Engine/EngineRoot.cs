@@ -219,6 +219,15 @@ public sealed partial class EngineRoot
         });
     }
 
+    /// <summary>The game went to the background or came back; raises the application's notifier when the state changes.</summary>
+    public void SetBackground(bool inBackground)
+    {
+        CheckThread();
+        if (Application.IsInBackground == inBackground)
+            return;
+        RunOnLoopContext(() => Application.RaiseBackground(inBackground));
+    }
+
     // ---- internals ----
 
     internal void CheckThread()
