@@ -20,8 +20,14 @@ public sealed class FrameLoop
         MaxDelta = maxDelta;
     }
 
-    /// <summary>Deltas above this are clamped (default 1/3 s).</summary>
-    public double MaxDelta { get; set; }
+    private double maxDelta;
+
+    /// <summary>Deltas above this are clamped (default 1/3 s); a finite number of seconds above 0.</summary>
+    public double MaxDelta
+    {
+        get => maxDelta;
+        set => maxDelta = EngineOptions.Positive(value, nameof(MaxDelta));
+    }
 
     public FramePhase CurrentPhase { get; private set; }
 
