@@ -8,7 +8,7 @@ namespace Engine.Testing;
 /// deterministic text metrics.
 /// Tests drive it frame by frame; nothing reads the wall clock.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public const double FrameDelta = 1.0 / 60.0;
 
