@@ -46,6 +46,7 @@ public sealed partial class EngineRoot
         SortingLayers = new SortingLayerTable(Log);
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
+        Application.UrlOpened = ShowUrlNotice;
         if (Options.Content is not null || Options.ContentRoot is not null)
             assets = new AssetManager(this);
     }
@@ -88,6 +89,7 @@ public sealed partial class EngineRoot
         Loop.EnterRender();
         try
         {
+            ui?.Prepare();
             renderPipeline.Build(drawList);
         }
         finally

@@ -79,6 +79,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Input);
         root.Input.Process();
+        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -128,6 +129,12 @@ public sealed class FrameLoop
     private void StepSuspended()
     {
         root.Time.Freeze();
+        if (root.UiIfCreated is { } ui)
+        {
+            Enter(FramePhase.Input);
+            root.Input.SampleForOverlay();
+            ui.ProcessInput(suspended: true);
+        }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();
     }

@@ -63,6 +63,9 @@ public sealed class ApplicationInfo
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
     /// <summary>Records and logs a valid absolute address; never launches anything and never throws.</summary>
+    /// <summary>Shows the simulated opening (the overlay's notice).</summary>
+    internal Action<string>? UrlOpened;
+
     public void OpenUrl(string? url)
     {
         if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out _))
@@ -72,6 +75,14 @@ public sealed class ApplicationInfo
         }
         openedUrls.Add(url);
         log.Info($"[Application] Open URL {url}");
+        try
+        {
+            UrlOpened?.Invoke(url);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+        }
     }
 
     internal void RaisePaused(bool paused) => Multicast.Raise(Paused, paused, log, nameof(Paused));

@@ -10,7 +10,7 @@ namespace Engine.Testing;
 /// current on the thread that made it, so a flow started between steps (from a test body, or an Awake
 /// reached by AddComponent) resumes on that thread in the next step's checks.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public const double FrameDelta = 1.0 / 60.0;
 
