@@ -34,4 +34,10 @@ public struct DrawCommand
     public int IndexStart;
 
     public int IndexCount;
+
+    /// <summary>The points of a <see cref="DrawCommandKind.Polygon"/>.</summary>
+    public UnitPolygon? Polygon;
+
+    /// <summary>The stencil level of the stencil items.</summary>
+    public int Stencil;
 }
