@@ -68,8 +68,8 @@ public static class AnimatorFixture
             """)
         .Add("Door.prefab.json", """
             {"name": "Door", "active": false,
-             "components": [{"type": "Engine.Animation.Animator", "controller": "Anim/Door"}, {"type": "Engine.Tests.Animation.EventRecorder"}],
-             "children": [{"name": "Panel", "components": [{"type": "Engine.Rendering.SpriteRenderer"}]}]}
+             "components": [{"$type": "Engine.Animation.Animator", "controller": "Anim/Door"}, {"$type": "Engine.Tests.Animation.EventRecorder"}],
+             "children": [{"name": "Panel", "components": [{"$type": "Engine.Rendering.SpriteRenderer"}]}]}
             """);
 
     /// <summary>An inactive door, instantiated from its prefab.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Tests.Animation;
 
 public sealed class AnimatorTests
 {
-    private readonly Testing.HeadlessHost host = ContentFixtures.Host(AnimatorFixture.Content());
+    private readonly Engine.Testing.HeadlessHost host = ContentFixtures.Host(AnimatorFixture.Content());
 
     [Fact]
     public void Activating_the_object_enters_every_default_state_at_time_zero_in_the_same_call()
