@@ -115,6 +115,9 @@ public sealed partial class InputSystem
             finger.IsDown = false;
             if (sample.Pressed)
             {
+                // Input the overlay layer takes reaches neither fingers nor game UI.
+                if (ui is not null && ui.IsTakenByOverlay(i))
+                    continue;
                 finger.Active = true;
                 finger.IsDown = true;
                 finger.StartScreenPosition = pressPositions[i];

@@ -73,7 +73,6 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Input);
         root.Input.Process();
-        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -127,7 +126,7 @@ public sealed class FrameLoop
         {
             Enter(FramePhase.Input);
             root.Input.SampleForOverlay();
-            ui.ProcessInput(suspended: true);
+            ui.ProcessSuspendedInput();
         }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();
