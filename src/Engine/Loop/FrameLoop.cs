@@ -86,6 +86,7 @@ public sealed class FrameLoop
             try
             {
                 root.Lifecycle.RunFixedUpdates();
+                root.PhysicsIfCreated?.Step();
             }
             finally
             {
