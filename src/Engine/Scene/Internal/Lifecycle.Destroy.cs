@@ -96,6 +96,7 @@ internal sealed partial class Lifecycle
         }
         foreach (var c in components)
             CancelLifetime(c);
+        root.Routines.EndRoutinesOn(objects);
         root.RaiseObjectDestroyed(top);
     }
 
@@ -108,7 +109,7 @@ internal sealed partial class Lifecycle
             Invoke(c, Callback.OnDestroy);
         c.Owner.RemoveComponentEntry(c);
         Retire(c);
-        root.Routines.EndRoutinesOfGoneOwners();
+        root.Routines.EndRoutinesOf(c);
         CancelLifetime(c);
     }
 
