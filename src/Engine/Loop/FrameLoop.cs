@@ -76,6 +76,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Time);
         time.Advance(delta);
+        root.AdvanceAudio(time.UnscaledDeltaTicks);
 
         Enter(FramePhase.Input);
         root.Input.Process();
@@ -113,6 +114,7 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();

@@ -24,6 +24,8 @@ public sealed partial class HeadlessHost : IDisposable
         options.RealClock ??= Clock;
         options.LocalClock ??= Clock;
         options.TextMeasurer ??= new FakeTextMeasurer();
+        options.AudioBackend ??= new RecordingAudioBackend();
+        Audio = options.AudioBackend as RecordingAudioBackend;
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
         Fingers = new FingerInjector(Root);
@@ -37,6 +39,9 @@ public sealed partial class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>The fake audio output (no sound; records what it was asked to do), unless the options gave another.</summary>
+    public RecordingAudioBackend? Audio { get; }
 
     /// <summary>Puts fingers down, moves and lifts them; they apply at the next step.</summary>
     public FingerInjector Fingers { get; }
