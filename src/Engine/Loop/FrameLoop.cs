@@ -20,8 +20,14 @@ public sealed class FrameLoop
         MaxDelta = maxDelta;
     }
 
-    /// <summary>Deltas above this are clamped (default 1/3 s).</summary>
-    public double MaxDelta { get; set; }
+    private double maxDelta;
+
+    /// <summary>Deltas above this are clamped (default 1/3 s); a finite number of seconds above 0.</summary>
+    public double MaxDelta
+    {
+        get => maxDelta;
+        set => maxDelta = EngineOptions.Positive(value, nameof(MaxDelta));
+    }
 
     public FramePhase CurrentPhase { get; private set; }
 
@@ -70,9 +76,11 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Time);
         time.Advance(delta);
+        root.AdvanceAudio(time.UnscaledDeltaTicks);
 
         Enter(FramePhase.Input);
         root.Input.Process();
+        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -107,6 +115,7 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();
@@ -123,6 +132,12 @@ public sealed class FrameLoop
     private void StepSuspended()
     {
         root.Time.Freeze();
+        if (root.UiIfCreated is { } ui)
+        {
+            Enter(FramePhase.Input);
+            root.Input.SampleForOverlay();
+            ui.ProcessInput(suspended: true);
+        }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();
     }
