@@ -195,6 +195,7 @@ public sealed partial class EngineRoot
             Application.RaisePaused(true);
         });
         Loop.IsSuspended = true;
+        SetAudioSuspended(true);
     }
 
     public void Resume()
@@ -203,6 +204,7 @@ public sealed partial class EngineRoot
         if (!Loop.IsSuspended)
             return;
         Loop.IsSuspended = false;
+        SetAudioSuspended(false);
         RunOnLoopContext(() =>
         {
             Lifecycle.BroadcastPause(false);

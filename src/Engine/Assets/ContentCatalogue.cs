@@ -26,6 +26,7 @@ public sealed class ContentCatalogue
         (".json", ContentKind.TextResource),
         (".txt", ContentKind.TextResource),
         (".csv", ContentKind.TextResource),
+        (".readable.png", ContentKind.Texture),
         (".png", ContentKind.Texture),
         (".wav", ContentKind.AudioClip),
         (".ogg", ContentKind.AudioClip),

@@ -15,7 +15,7 @@ public enum ContentKind
     /// <summary><c>.sheet.json</c>: named regions of one texture.</summary>
     SpriteSheet,
 
-    /// <summary><c>.png</c>: a texture and its default sprite.</summary>
+    /// <summary><c>.png</c>: a texture and its default sprite; <c>.readable.png</c> also keeps its pixels on the CPU.</summary>
     Texture,
 
     /// <summary><c>.wav</c>, <c>.ogg</c></summary>

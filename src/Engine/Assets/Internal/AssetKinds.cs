@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Documents;
 using Engine.Rendering;
 using Engine.Scene;
@@ -29,6 +30,8 @@ internal static class AssetKinds
             return "a texture";
         if (type == typeof(SpriteSheet))
             return "a sprite sheet";
+        if (type == typeof(AudioClip))
+            return "an audio clip";
         if (type == typeof(TextResource))
             return "a text resource";
         if (type == typeof(Prefab) || type == typeof(GameObject))
@@ -52,6 +55,7 @@ internal static class AssetKinds
             ContentKind.Texture => type == typeof(Texture) || type == typeof(Sprite),
             ContentKind.SpriteSheet => type == typeof(SpriteSheet),
             ContentKind.TextResource => type == typeof(TextResource),
+            ContentKind.AudioClip => type == typeof(AudioClip),
             ContentKind.Prefab => type == typeof(Prefab) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
             ContentKind.DataAsset => typeof(DataAsset).IsAssignableFrom(type),
             _ => false,
@@ -60,6 +64,6 @@ internal static class AssetKinds
 
     /// <summary>Types that <c>LoadAsync</c> accepts.</summary>
     public static bool IsLoadable(Type type) =>
-        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource)
+        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource) || type == typeof(AudioClip)
         || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type);
 }

@@ -155,6 +155,7 @@ internal sealed class SerializedType
 
     public static bool IsAssetType(Type t) =>
         t == typeof(Sprite) || t == typeof(Texture) || t == typeof(SpriteSheet) || t == typeof(TextResource) || t == typeof(Prefab)
+        || t == typeof(Audio.AudioClip)
         || typeof(DataAsset).IsAssignableFrom(t);
 
     private static bool IsFrameworkType(Type t)
