@@ -77,6 +77,7 @@ public static class Program
                 engineOptions.ViewportWidth = layout.Width;
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
+                engineOptions.ContentAssemblies.Add(typeof(Demo.DropOnTap).Assembly);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
