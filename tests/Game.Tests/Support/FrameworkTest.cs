@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Testing;
-using Game.Framework;
 using Vexo.Prototype.ServiceLocator;
 using Vexo.UI.MVP;
 

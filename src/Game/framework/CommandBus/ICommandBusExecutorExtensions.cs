@@ -1,5 +1,4 @@
 using Engine.Tasks;
-using Game.Framework;
 
 namespace Vexo.Prototype.CommandBus;
 

@@ -1,4 +1,3 @@
-using Game.Framework;
 
 public static class ListExtension
 {

@@ -1,4 +1,3 @@
-using Game.Framework;
 
 /// <summary>
 /// The process-wide hub of named messages. A broadcast calls, at once, every listener subscribed under the

@@ -2,8 +2,6 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Randomness;
 
-namespace Game.Framework;
-
 /// <summary>
 /// The engine root the game runs on, for the framework's process-wide parts (registries, the command bus's
 /// fire-and-forget path, list picks) that belong to no component and so have no root of their own. The host

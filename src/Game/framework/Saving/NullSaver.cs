@@ -1,4 +1,3 @@
-using Game.Framework;
 
 /// <summary>A saver that keeps nothing and logs what it is asked to do.</summary>
 public sealed class NullSaver : ISaver
