@@ -175,6 +175,16 @@ public sealed class PlayerPrefsSaverTests : FrameworkTest
         Host.LogSink.ExpectError("\"Progress\"");
     }
 
+    [Fact]
+    public void Saving_a_member_of_a_type_off_the_allow_list_is_refused_naming_it()
+    {
+        var error = Assert.Throws<Engine.Serialization.TypeNotAllowedException>(
+            () => saver.Save<List<IUnlock>>("LevelRepo", [new PermanentUnlock()]));
+
+        Assert.Equal("Game.Tests.Framework.Saving.PermanentUnlock", error.TypeName);
+        Assert.False(saver.Has("LevelRepo"));
+    }
+
     private void Save(Type declared, string key, object? value) =>
         typeof(PlayerPrefsSaver).GetMethods().Single(m => m.Name == "Save" && m.IsGenericMethod)
             .MakeGenericMethod(declared).Invoke(saver, [key, value]);
