@@ -1,3 +1,4 @@
+using Engine.Animation.Internal;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -8,6 +9,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Scene.Internal;
+using Engine.Skeleton.Internal;
 using Engine.Tasks;
 using Engine.Timing;
 using Engine.Tweening;
@@ -41,11 +43,14 @@ public sealed partial class EngineRoot
         Tasks = new EngineTasks(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
+        Animators = new AnimatorRunner(this);
+        Skeletons = new SkeletonRunner(this);
         Input = new InputSystem(this);
         Loop = new FrameLoop(this, Options.MaxDelta);
         SortingLayers = new SortingLayerTable(Log);
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
+        Application.UrlOpened = ShowUrlNotice;
         if (Options.Content is not null || Options.ContentRoot is not null)
             assets = new AssetManager(this);
     }
@@ -68,6 +73,10 @@ public sealed partial class EngineRoot
 
     internal Lifecycle Lifecycle { get; }
 
+    internal AnimatorRunner Animators { get; }
+
+    internal SkeletonRunner Skeletons { get; }
+
     /// <summary>Records every lifecycle callback before it runs (trace tests).</summary>
     internal Action<Component, Lifecycle.Callback>? Trace;
 
@@ -88,6 +97,7 @@ public sealed partial class EngineRoot
         Loop.EnterRender();
         try
         {
+            ui?.Prepare();
             renderPipeline.Build(drawList);
         }
         finally
@@ -134,8 +144,7 @@ public sealed partial class EngineRoot
         {
             Lifecycle.BroadcastQuit();
             Application.RaiseQuitting();
-            Scenes.DestroyEverything();
-            Lifecycle.RunDestroys();
+            EndEverything();
             foreach (var flush in quitFlushes)
             {
                 try
@@ -148,6 +157,20 @@ public sealed partial class EngineRoot
                 }
             }
         });
+    }
+
+    // An OnDestroy or a flow's finally block may make new objects or waits: go round until none is left.
+    private void EndEverything()
+    {
+        for (var round = 0; round < EngineTasks.QuitRounds; round++)
+        {
+            Scenes.DestroyEverything();
+            Lifecycle.RunDestroys();
+            Tasks.EndAllAtQuit();
+            if (Scenes.SceneRoots.Count == 0 && Scenes.PersistentRoots.Count == 0 && Tasks.PendingWaitCount == 0)
+                return;
+        }
+        Log.Error($"Objects or waits were still being made after {EngineTasks.QuitRounds} rounds of the quit sequence; the rest are left behind.");
     }
 
     /// <summary>
@@ -180,6 +203,7 @@ public sealed partial class EngineRoot
             Application.RaisePaused(true);
         });
         Loop.IsSuspended = true;
+        SetAudioSuspended(true);
     }
 
     public void Resume()
@@ -188,6 +212,7 @@ public sealed partial class EngineRoot
         if (!Loop.IsSuspended)
             return;
         Loop.IsSuspended = false;
+        SetAudioSuspended(false);
         RunOnLoopContext(() =>
         {
             Lifecycle.BroadcastPause(false);
@@ -204,6 +229,15 @@ public sealed partial class EngineRoot
             Lifecycle.BroadcastFocus(focused);
             Application.RaiseFocus(focused);
         });
+    }
+
+    /// <summary>The game went to the background or came back; raises the application's notifier when the state changes.</summary>
+    public void SetBackground(bool inBackground)
+    {
+        CheckThread();
+        if (Application.IsInBackground == inBackground)
+            return;
+        RunOnLoopContext(() => Application.RaiseBackground(inBackground));
     }
 
     // ---- internals ----

@@ -20,8 +20,14 @@ public sealed class FrameLoop
         MaxDelta = maxDelta;
     }
 
-    /// <summary>Deltas above this are clamped (default 1/3 s).</summary>
-    public double MaxDelta { get; set; }
+    private double maxDelta;
+
+    /// <summary>Deltas above this are clamped (default 1/3 s); a finite number of seconds above 0.</summary>
+    public double MaxDelta
+    {
+        get => maxDelta;
+        set => maxDelta = EngineOptions.Positive(value, nameof(MaxDelta));
+    }
 
     public FramePhase CurrentPhase { get; private set; }
 
@@ -70,6 +76,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Time);
         time.Advance(delta);
+        root.AdvanceAudio(time.UnscaledDeltaTicks);
 
         Enter(FramePhase.Input);
         root.Input.Process();
@@ -86,6 +93,7 @@ public sealed class FrameLoop
             try
             {
                 root.Lifecycle.RunFixedUpdates();
+                root.PhysicsIfCreated?.Step();
             }
             finally
             {
@@ -106,6 +114,9 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.Animators.Advance();
+        root.Skeletons.Advance();
+        root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();
@@ -122,6 +133,12 @@ public sealed class FrameLoop
     private void StepSuspended()
     {
         root.Time.Freeze();
+        if (root.UiIfCreated is { } ui)
+        {
+            Enter(FramePhase.Input);
+            root.Input.SampleForOverlay();
+            ui.ProcessSuspendedInput();
+        }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();
     }

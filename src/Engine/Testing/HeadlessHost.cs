@@ -6,11 +6,16 @@ namespace Engine.Testing;
 /// <summary>
 /// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log and
 /// deterministic text metrics.
-/// Tests drive it frame by frame; nothing reads the wall clock.
+/// Tests drive it frame by frame; nothing reads the wall clock. For its lifetime the loop's context is
+/// current on the thread that made it, so a flow started between steps (from a test body, or an Awake
+/// reached by AddComponent) resumes on that thread in the next step's checks.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public const double FrameDelta = 1.0 / 60.0;
+
+    private readonly SynchronizationContext? previousContext;
+    private bool disposed;
 
     public HeadlessHost(EngineOptions? options = null)
     {
@@ -19,8 +24,13 @@ public sealed class HeadlessHost : IDisposable
         options.RealClock ??= Clock;
         options.LocalClock ??= Clock;
         options.TextMeasurer ??= new FakeTextMeasurer();
+        options.AudioBackend ??= new RecordingAudioBackend();
+        Audio = options.AudioBackend as RecordingAudioBackend;
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
+        Fingers = new FingerInjector(Root);
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Root.Tasks.Context);
     }
 
     public EngineRoot Root { get; }
@@ -29,6 +39,12 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>The fake audio output (no sound; records what it was asked to do), unless the options gave another.</summary>
+    public RecordingAudioBackend? Audio { get; }
+
+    /// <summary>Puts fingers down, moves and lifts them; they apply at the next step.</summary>
+    public FingerInjector Fingers { get; }
 
     /// <summary>Called at the start of every frame phase (render included).</summary>
     public Action<FramePhase>? PhaseTrace
@@ -43,14 +59,26 @@ public sealed class HeadlessHost : IDisposable
         set => Root.Trace = value is null ? null : (component, callback) => value(component.Path, callback.ToString());
     }
 
+    /// <summary>The 2D physics world: bodies, colliders, joints, contacts and steps, for inspection and queries.</summary>
+    public Physics.Physics2D Physics => Root.Physics;
+
     /// <summary>Task waits (delays, polled waits, next-frame waits) still pending.</summary>
     public int PendingWaits => Root.Tasks.PendingWaitCount;
 
     /// <summary>Tweens and sequences still alive.</summary>
     public int RunningTweens => Root.Tweens.TweenCount;
 
-    /// <summary>Fails the test when an error was logged that it did not expect.</summary>
-    public void Dispose() => LogSink.AssertNoUnexpectedErrors();
+    /// <summary>Puts back the thread's previous context, then fails the test when an error was logged that it did not expect.</summary>
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            if (ReferenceEquals(SynchronizationContext.Current, Root.Tasks.Context))
+                SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        LogSink.AssertNoUnexpectedErrors();
+    }
 
     /// <summary>Runs one frame; the real clock advances by the same delta.</summary>
     public void Step(double delta = FrameDelta)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Animation.Internal;
 using Engine.Documents;
 using Engine.Documents.Internal;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Skeleton.Internal;
 
 namespace Engine.Assets.Internal;
 
@@ -69,6 +71,26 @@ internal sealed class ContentLibrary : IContentLookup
 
     public bool TryGetSheet(string key, out SheetTemplate? template, out IReadOnlyList<DocumentProblem> problems) =>
         TryGet(key, ParseSheet, out template, out problems);
+
+    /// <summary>An animation clip, animator controller or skeleton file.</summary>
+    public ContentFileTemplate GetAnimationFile(string key) => Get<ContentFileTemplate>(key, ParseAnimationFile);
+
+    public bool TryGetAnimationFile(string key, out ContentFileTemplate? template, out IReadOnlyList<DocumentProblem> problems) =>
+        TryGet(key, ParseAnimationFile, out template, out problems);
+
+    private ContentFileTemplate? ParseAnimationFile(ContentEntry entry, ProblemList problems)
+    {
+        var root = ReadJson(entry, problems);
+        if (root is null)
+            return null;
+        var scope = new BindScope(problems, Types) { Content = this, SelfKey = entry.Key, NoReferencesReason = "an animation file cannot refer to scene objects; refer to assets by key" };
+        return entry.Kind switch
+        {
+            ContentKind.AnimationClip => ClipParser.Parse(entry.Key, root, scope),
+            ContentKind.AnimatorController => ControllerParser.Parse(entry.Key, root, scope),
+            _ => SkeletonParser.Parse(entry.Key, root, scope),
+        };
+    }
 
     /// <summary>A texture's size from its PNG header.</summary>
     public (int Width, int Height) GetPngSize(string key)
@@ -145,33 +167,28 @@ internal sealed class ContentLibrary : IContentLookup
             return null;
         if (root.Kind != JsonKind.Object)
         {
-            problems.Add(root, "$", "a data asset is an object naming its type", "an object with \"type\"", root.Describe());
+            problems.Add(root, "$", "a data asset is an object naming its type", "an object with \"$type\"", root.Describe());
             return null;
         }
         var type = DeclaredDataAssetType(root, problems);
         if (type is null)
             return null;
         var serialized = SerializedType.Of(type);
-        if (serialized.ByName.ContainsKey("type"))
-        {
-            problems.Add(root, "$", $"{type.FullName} has a serialized field named \"type\", which a data asset file reserves", "no field named type", "\"type\"");
-            return null;
-        }
         var scope = new BindScope(problems, Types) { Content = this, SelfKey = entry.Key, NoReferencesReason = DataAssetNoReferences, SortingLayers = SortingLayerNames };
-        var fields = ValueBinder.BindFields(root, serialized, "$", scope, ["type"]);
+        var fields = ValueBinder.BindFields(root, serialized, "$", scope, ["$type"]);
         return new DataAssetTemplate(entry.Key, serialized, fields, scope.Dependencies);
     }
 
     private Type? DeclaredDataAssetType(JsonNode root, ProblemList? problems)
     {
-        if (root.Get("type") is not { Kind: JsonKind.String } typeNode)
+        if (root.Get("$type") is not { Kind: JsonKind.String } typeNode)
         {
-            problems?.Add(root.Get("type") ?? root, "$.type", "a data asset names its type", "\"type\": the full name of a data asset type", root.Get("type")?.Describe() ?? "no \"type\"");
+            problems?.Add(root.Get("$type") ?? root, "$.$type", "a data asset names its type", "\"$type\": the full name of a data asset type", root.Get("$type")?.Describe() ?? "no \"$type\"");
             return null;
         }
         if (!Types.TryGetDataAsset(typeNode.Text!, out var type))
         {
-            problems?.Add(typeNode, "$.type", $"there is no data asset type \"{typeNode.Text}\"", "the full name of a class derived from DataAsset", typeNode.Describe(),
+            problems?.Add(typeNode, "$.$type", $"there is no data asset type \"{typeNode.Text}\"", "the full name of a class derived from DataAsset", typeNode.Describe(),
                 CloseMatches.Find(typeNode.Text!, Types.DataAssetNames));
             return null;
         }
@@ -304,6 +321,8 @@ internal sealed class ContentLibrary : IContentLookup
                 return TryGetDataAsset(entry.Key, out var asset, out _) ? asset!.Dependencies : [];
             case ContentKind.SpriteSheet:
                 return TryGetSheet(entry.Key, out var sheet, out _) ? [sheet!.TextureKey] : [];
+            case ContentKind.AnimationClip or ContentKind.AnimatorController or ContentKind.SkeletonData:
+                return TryGetAnimationFile(entry.Key, out var file, out _) ? file!.Dependencies : [];
             default:
                 return [];
         }
