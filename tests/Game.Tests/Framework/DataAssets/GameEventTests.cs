@@ -6,12 +6,12 @@ using Game.Tests.Support;
 namespace Game.Tests.Framework.DataAssets;
 
 public sealed class GameEventTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
-    .Add("Events/Tap.asset.json", """{"type": "GameEvent"}""")
+    .Add("Events/Tap.asset.json", """{"$type": "GameEvent"}""")
     .Add("Button.prefab.json", """
         {"name": "Button", "id": "button", "components": [
-          {"type": "GameEventListener", "event": "Events/Tap",
+          {"$type": "GameEventListener", "event": "Events/Tap",
            "onResponded": [{"target": {"ref": "button", "type": "Game.Tests.Framework.DataAssets.Recorder"}, "method": "Designer"}]},
-          {"type": "Game.Tests.Framework.DataAssets.Recorder"}]}
+          {"$type": "Game.Tests.Framework.DataAssets.Recorder"}]}
         """)))
 {
     private readonly GameEvent tap = new();

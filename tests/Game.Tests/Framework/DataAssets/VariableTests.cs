@@ -4,11 +4,11 @@ using Game.Tests.Support;
 namespace Game.Tests.Framework.DataAssets;
 
 public sealed class VariableTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
-    .Add("Data/Lives.asset.json", """{"type": "IntVariable", "initialValue": 3, "value": 1}""")
-    .Add("Data/Speed.asset.json", """{"type": "FloatVariable", "initialValue": 1.5, "value": 9}""")
-    .Add("Data/Solved.asset.json", """{"type": "BoolVariable", "initialValue": true}""")
-    .Add("Data/Spot.asset.json", """{"type": "Vector3Variable", "initialValue": [1, 2, 3]}""")
-    .Add("Data/LevelData.asset.json", """{"type": "StringVariable", "value": "Level1,60,0,0"}""")))
+    .Add("Data/Lives.asset.json", """{"$type": "IntVariable", "initialValue": 3, "value": 1}""")
+    .Add("Data/Speed.asset.json", """{"$type": "FloatVariable", "initialValue": 1.5, "value": 9}""")
+    .Add("Data/Solved.asset.json", """{"$type": "BoolVariable", "initialValue": true}""")
+    .Add("Data/Spot.asset.json", """{"$type": "Vector3Variable", "initialValue": [1, 2, 3]}""")
+    .Add("Data/LevelData.asset.json", """{"$type": "StringVariable", "value": "Level1,60,0,0"}""")))
 {
     public static TheoryData<string, object> Loaded => new()
     {
