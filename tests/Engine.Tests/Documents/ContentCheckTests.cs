@@ -12,8 +12,8 @@ public class ContentCheckTests
     {
         var content = RepositoryContent.Folder;
 
-        // Only engine types here: content that names game or desktop types is checked where those assemblies
-        // are referenced (Desktop.Tests), so only its unknown-type problems are left to that check.
+        // Only engine types here: content that names game types is checked where the game assembly is
+        // referenced (Desktop.Tests), so unknown types outside the engine are left to that check.
         var problems = ContentCheck.Run(content, [])
             .Where(p => !(p.JsonPath.EndsWith(".$type", StringComparison.Ordinal) && p.Found is { } found && !found.StartsWith("\"Engine.", StringComparison.Ordinal)))
             .ToList();

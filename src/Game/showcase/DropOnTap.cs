@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Desktop.Demo;
+namespace Showcase;
 
 /// <summary>
 /// The physics demo's boxes: a box hangs still (its body kinematic) until the first finger taps it,

@@ -1,15 +1,14 @@
 using System.Numerics;
-using Desktop.Demo;
 using Engine;
-using Engine.Documents;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
+using Showcase;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Showcase;
 
-/// <summary>The physics demo scene, played headless with the real content and the desktop's own component types.</summary>
+/// <summary>The physics demo scene, played headless with the real content and the game's showcase component types.</summary>
 public sealed class PhysicsDemoSceneTests : IDisposable
 {
     private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -37,13 +36,6 @@ public sealed class PhysicsDemoSceneTests : IDisposable
     {
         var screen = Camera.FindMain(host.Root)!.WorldToScreenPoint(box.Position);
         host.Fingers.Tap(screen.X, screen.Y);
-    }
-
-    [Fact]
-    public void The_content_with_the_desktops_types_passes_the_check()
-    {
-        var problems = ContentCheck.Run(ContentFolder, [typeof(DropOnTap).Assembly]);
-        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
