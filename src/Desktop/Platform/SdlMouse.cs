@@ -10,14 +10,21 @@ namespace Desktop.Platform;
 internal sealed class SdlMouse : IDisposable
 {
     // Offsets into SDL_MouseButtonEvent: type, timestamp, windowID, which, then button, state, clicks, padding, x, y.
+    private const int WhichOffset = 12;
     private const int ButtonOffset = 16;
     private const int XOffset = 20;
     private const int YOffset = 24;
+
+    // SDL_MouseWheelEvent: type, timestamp, windowID, which, then x and y in notches (y away from the player).
+    private const int WheelXOffset = 16;
+    private const int WheelYOffset = 20;
 
     private readonly SdlNative.EventFilter watch;
     private bool pressed;
     private int pressX;
     private int pressY;
+    private int wheelX;
+    private int wheelY;
     private bool disposed;
 
     public SdlMouse()
@@ -27,20 +34,29 @@ internal sealed class SdlMouse : IDisposable
         SdlNative.AddEventWatch(watch, IntPtr.Zero);
     }
 
-    /// <summary>The current position (window units, y down), whether the left button is held, and the first left press since the last read.</summary>
+    /// <summary>The current position (window units, y down), whether the left button is held, the first left press and the wheel notches since the last read.</summary>
     public MouseReading Read()
     {
         var buttons = SdlNative.GetMouseState(out var x, out var y);
-        var reading = new MouseReading(x, y, (buttons & SdlNative.LeftButtonMask) != 0, pressed, pressX, pressY);
+        var reading = new MouseReading(x, y, (buttons & SdlNative.LeftButtonMask) != 0, pressed, pressX, pressY, wheelX, wheelY);
         pressed = false;
+        wheelX = wheelY = 0;
         return reading;
     }
 
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
+        if ((uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseWheelEvent
+            && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != SdlNative.TouchMouseId)
+        {
+            wheelX += Marshal.ReadInt32(sdlEvent, WheelXOffset);
+            wheelY += Marshal.ReadInt32(sdlEvent, WheelYOffset);
+        }
         if (!pressed
             && (uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDownEvent
-            && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton)
+            && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton
+            // Touches arrive as touches; the clicks SDL makes up from them are not the mouse.
+            && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != SdlNative.TouchMouseId)
         {
             pressed = true;
             pressX = Marshal.ReadInt32(sdlEvent, XOffset);
