@@ -63,7 +63,7 @@ public class DocumentBenchmarks
     private static string Prefab(int objects)
     {
         var json = new StringBuilder();
-        json.Append("""{"name": "Level", "id": "o0", "components": [{"type": "Bench.BenchSpinner", "id": "c0", "speed": 2}], "children": [""");
+        json.Append("""{"name": "Level", "id": "o0", "components": [{"$type": "Bench.BenchSpinner", "$id": "c0", "speed": 2}], "children": [""");
         for (var i = 1; i < objects; i++)
         {
             if (i > 1)
@@ -71,7 +71,7 @@ public class DocumentBenchmarks
             var next = i + 1 < objects ? i + 1 : 1;
             json.Append($$$"""
                 {"name": "Piece {{{i}}}", "id": "o{{{i}}}", "transform": {"position": [{{{i}}}, 0, 0], "rotation": [0, 0, {{{i % 360}}}], "scale": [1, 1, 1]},
-                 "components": [{"type": "Bench.BenchSpinner", "id": "c{{{i}}}", "speed": {{{i}}}.5, "turns": {{{i}}}, "axis": [0, 0, 1], "label": "piece",
+                 "components": [{"$type": "Bench.BenchSpinner", "$id": "c{{{i}}}", "speed": {{{i}}}.5, "turns": {{{i}}}, "axis": [0, 0, 1], "label": "piece",
                    "stops": [0, 0.5, 1], "partner": {"ref": "o0"}, "next": {"ref": "c{{{next}}}"}}]}
                 """);
         }

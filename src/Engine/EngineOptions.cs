@@ -21,14 +21,35 @@ public sealed class EngineOptions
 
     public ILocalClock? LocalClock { get; set; }
 
-    /// <summary>Deltas above this are clamped.</summary>
-    public double MaxDelta { get; set; } = 1.0 / 3.0;
+    private double maxDelta = 1.0 / 3.0;
+    private int viewportWidth = 1080;
+    private int viewportHeight = 1920;
+    private float dpi = 96f;
 
-    public int ViewportWidth { get; set; } = 1080;
+    /// <summary>Deltas above this are clamped; a finite number of seconds above 0.</summary>
+    public double MaxDelta
+    {
+        get => maxDelta;
+        set => maxDelta = Positive(value, nameof(MaxDelta));
+    }
 
-    public int ViewportHeight { get; set; } = 1920;
+    public int ViewportWidth
+    {
+        get => viewportWidth;
+        set => viewportWidth = (int)Positive(value, nameof(ViewportWidth));
+    }
 
-    public float Dpi { get; set; } = 96f;
+    public int ViewportHeight
+    {
+        get => viewportHeight;
+        set => viewportHeight = (int)Positive(value, nameof(ViewportHeight));
+    }
+
+    public float Dpi
+    {
+        get => dpi;
+        set => dpi = (float)Positive(value, nameof(Dpi));
+    }
 
     public string ProductName { get; set; } = "Trick Puzzle";
 
@@ -45,4 +66,9 @@ public sealed class EngineOptions
 
     /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
+
+    internal static double Positive(double value, string option) =>
+        double.IsFinite(value) && value > 0
+            ? value
+            : throw new ArgumentOutOfRangeException(option, value, $"The option {option} must be a finite number above 0.");
 }

@@ -46,6 +46,7 @@ public sealed partial class EngineRoot
         SortingLayers = new SortingLayerTable(Log);
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
+        Application.UrlOpened = ShowUrlNotice;
         if (Options.Content is not null || Options.ContentRoot is not null)
             assets = new AssetManager(this);
     }
@@ -88,6 +89,7 @@ public sealed partial class EngineRoot
         Loop.EnterRender();
         try
         {
+            ui?.Prepare();
             renderPipeline.Build(drawList);
         }
         finally
@@ -134,8 +136,7 @@ public sealed partial class EngineRoot
         {
             Lifecycle.BroadcastQuit();
             Application.RaiseQuitting();
-            Scenes.DestroyEverything();
-            Lifecycle.RunDestroys();
+            EndEverything();
             foreach (var flush in quitFlushes)
             {
                 try
@@ -148,6 +149,20 @@ public sealed partial class EngineRoot
                 }
             }
         });
+    }
+
+    // An OnDestroy or a flow's finally block may make new objects or waits: go round until none is left.
+    private void EndEverything()
+    {
+        for (var round = 0; round < EngineTasks.QuitRounds; round++)
+        {
+            Scenes.DestroyEverything();
+            Lifecycle.RunDestroys();
+            Tasks.EndAllAtQuit();
+            if (Scenes.SceneRoots.Count == 0 && Scenes.PersistentRoots.Count == 0 && Tasks.PendingWaitCount == 0)
+                return;
+        }
+        Log.Error($"Objects or waits were still being made after {EngineTasks.QuitRounds} rounds of the quit sequence; the rest are left behind.");
     }
 
     /// <summary>
@@ -204,6 +219,15 @@ public sealed partial class EngineRoot
             Lifecycle.BroadcastFocus(focused);
             Application.RaiseFocus(focused);
         });
+    }
+
+    /// <summary>The game went to the background or came back; raises the application's notifier when the state changes.</summary>
+    public void SetBackground(bool inBackground)
+    {
+        CheckThread();
+        if (Application.IsInBackground == inBackground)
+            return;
+        RunOnLoopContext(() => Application.RaiseBackground(inBackground));
     }
 
     // ---- internals ----

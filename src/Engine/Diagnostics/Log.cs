@@ -9,6 +9,19 @@ public sealed class Log
     private readonly object gate = new();
     private ILogSink[] sinks = [];
 
+    /// <summary>
+    /// The process-wide log, for faults met where no engine root is reachable (an event made in code and
+    /// called off the loop). It writes to standard error until a host adds its own sinks.
+    /// </summary>
+    public static Log Process { get; } = WithSink(new ConsoleLogSink());
+
+    private static Log WithSink(ILogSink sink)
+    {
+        var log = new Log();
+        log.AddSink(sink);
+        return log;
+    }
+
     public void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);

@@ -29,8 +29,7 @@ public class DesignerEvent : DesignerEventBase
     /// <summary>Calls the persistent listeners in list order, then the run-time ones in the order they were added.</summary>
     public void Invoke()
     {
-        List<Exception>? unreported = null;
-        InvokePersistent(null, ref unreported);
+        InvokePersistent(null);
         var count = runtime.BeginWalk();
         try
         {
@@ -44,7 +43,7 @@ public class DesignerEvent : DesignerEventBase
                 }
                 catch (Exception e)
                 {
-                    Report(e, listener.Target, listener.Method.Name, ref unreported);
+                    Report(e, listener.Target, listener.Method.Name);
                 }
             }
         }
@@ -52,6 +51,5 @@ public class DesignerEvent : DesignerEventBase
         {
             runtime.EndWalk();
         }
-        ThrowUnreported(unreported);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Events.Internal;
 using Engine.Scene;
+using Engine.Tasks.Internal;
 
 namespace Engine.Events;
 
@@ -54,7 +55,7 @@ public abstract class DesignerEventBase
         return copy;
     }
 
-    private protected void InvokePersistent(object? argument, ref List<Exception>? unreported)
+    private protected void InvokePersistent(object? argument)
     {
         // The persistent list never changes after loading, so it needs no walk protection.
         foreach (var call in Persistent)
@@ -67,17 +68,22 @@ public abstract class DesignerEventBase
             }
             catch (Exception e)
             {
-                Report(e, call.Target, call.Method.Name, ref unreported);
+                Report(e, call.Target, call.Method.Name);
             }
         }
     }
 
-    private protected void Report(Exception e, object? target, string method, ref List<Exception>? unreported)
+    /// <summary>
+    /// Logs a listener's fault through the nearest root: the event's own, the target's, a live persistent
+    /// target's, or the one whose loop is running on this thread; with none of them, the process log.
+    /// </summary>
+    private protected void Report(Exception e, object? target, string method)
     {
         var root = Root ?? (target as EngineObject)?.Root ?? FirstLiveTargetRoot();
         if (root is null)
         {
-            (unreported ??= new List<Exception>()).Add(e);
+            var log = (SynchronizationContext.Current as LoopSynchronizationContext)?.Log ?? Log.Process;
+            log.Write(LogLevel.Exception, $"{e.GetType().FullName}: {e.Message} (in event listener {method})", null, e);
             return;
         }
         if (target is Component { IsDestroyed: false } component)
@@ -96,15 +102,5 @@ public abstract class DesignerEventBase
                 return call.Target.Root;
         }
         return null;
-    }
-
-    /// <summary>
-    /// An event made in code and never loaded or copied has no log to report to, so the faults of its
-    /// listeners are thrown together once every listener has run.
-    /// </summary>
-    private protected static void ThrowUnreported(List<Exception>? unreported)
-    {
-        if (unreported is not null)
-            throw new AggregateException("Designer event listeners failed, and the event belongs to no engine root that could log it.", unreported);
     }
 }

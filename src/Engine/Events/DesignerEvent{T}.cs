@@ -36,10 +36,9 @@ public class DesignerEvent<T> : DesignerEventBase
     /// <summary>Calls the persistent listeners in list order, then the run-time ones in the order they were added.</summary>
     public void Invoke(T argument)
     {
-        List<Exception>? unreported = null;
         // Boxing the argument is only worth it when a persistent listener will receive it.
         if (PersistentListenerCount > 0)
-            InvokePersistent(argument, ref unreported);
+            InvokePersistent(argument);
         var count = runtime.BeginWalk();
         try
         {
@@ -53,7 +52,7 @@ public class DesignerEvent<T> : DesignerEventBase
                 }
                 catch (Exception e)
                 {
-                    Report(e, listener.Target, listener.Method.Name, ref unreported);
+                    Report(e, listener.Target, listener.Method.Name);
                 }
             }
         }
@@ -61,6 +60,5 @@ public class DesignerEvent<T> : DesignerEventBase
         {
             runtime.EndWalk();
         }
-        ThrowUnreported(unreported);
     }
 }

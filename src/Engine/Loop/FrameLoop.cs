@@ -20,8 +20,14 @@ public sealed class FrameLoop
         MaxDelta = maxDelta;
     }
 
-    /// <summary>Deltas above this are clamped (default 1/3 s).</summary>
-    public double MaxDelta { get; set; }
+    private double maxDelta;
+
+    /// <summary>Deltas above this are clamped (default 1/3 s); a finite number of seconds above 0.</summary>
+    public double MaxDelta
+    {
+        get => maxDelta;
+        set => maxDelta = EngineOptions.Positive(value, nameof(MaxDelta));
+    }
 
     public FramePhase CurrentPhase { get; private set; }
 
@@ -73,6 +79,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Input);
         root.Input.Process();
+        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -122,6 +129,12 @@ public sealed class FrameLoop
     private void StepSuspended()
     {
         root.Time.Freeze();
+        if (root.UiIfCreated is { } ui)
+        {
+            Enter(FramePhase.Input);
+            root.Input.SampleForOverlay();
+            ui.ProcessInput(suspended: true);
+        }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();
     }

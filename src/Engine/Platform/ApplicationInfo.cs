@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Events.Internal;
 
 namespace Engine.Platform;
 
@@ -15,6 +16,7 @@ public sealed class ApplicationInfo
     internal ApplicationInfo(Log log, string productName, string version, CultureInfo? systemCulture)
     {
         this.log = log;
+        Haptics = new Haptics(log);
         ProductName = productName;
         Version = version;
         SystemCulture = systemCulture ?? CultureInfo.CurrentUICulture;
@@ -50,10 +52,20 @@ public sealed class ApplicationInfo
     public event Action<bool>? FocusChanged;
     public event Action? Quitting;
 
+    /// <summary>The game went to the background (true) or came back to the foreground (false); raised on the main thread.</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    public bool IsInBackground { get; private set; }
+
+    public Haptics Haptics { get; }
+
     /// <summary>The addresses "opened" so far; on the desktop nothing is launched.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
     /// <summary>Records and logs a valid absolute address; never launches anything and never throws.</summary>
+    /// <summary>Shows the simulated opening (the overlay's notice).</summary>
+    internal Action<string>? UrlOpened;
+
     public void OpenUrl(string? url)
     {
         if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out _))
@@ -63,23 +75,25 @@ public sealed class ApplicationInfo
         }
         openedUrls.Add(url);
         log.Info($"[Application] Open URL {url}");
-    }
-
-    internal void RaisePaused(bool paused) => Raise(() => Paused?.Invoke(paused));
-
-    internal void RaiseFocus(bool focused) => Raise(() => FocusChanged?.Invoke(focused));
-
-    internal void RaiseQuitting() => Raise(() => Quitting?.Invoke());
-
-    private void Raise(Action action)
-    {
         try
         {
-            action();
+            UrlOpened?.Invoke(url);
         }
         catch (Exception e)
         {
             log.Exception(e);
         }
     }
+
+    internal void RaisePaused(bool paused) => Multicast.Raise(Paused, paused, log, nameof(Paused));
+
+    internal void RaiseFocus(bool focused) => Multicast.Raise(FocusChanged, focused, log, nameof(FocusChanged));
+
+    internal void RaiseBackground(bool inBackground)
+    {
+        IsInBackground = inBackground;
+        Multicast.Raise(BackgroundChanged, inBackground, log, nameof(BackgroundChanged));
+    }
+
+    internal void RaiseQuitting() => Multicast.Raise(Quitting, log, nameof(Quitting));
 }

@@ -114,6 +114,20 @@ public sealed class Camera : Behaviour, IRefusesRotation
         return new Vector3(s.X / Root.Screen.Width, s.Y / Root.Screen.Height, s.Z);
     }
 
+    /// <summary>Screen pixels to viewport coordinates (0..1 from bottom-left); z passes through.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(screen.X / Root.Screen.Width, screen.Y / Root.Screen.Height, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+        new(viewport.X * Root.Screen.Width, viewport.Y * Root.Screen.Height, viewport.Z);
+
+    /// <summary>The ray through a screen point: origin on the near clip plane, direction +z.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        new(ScreenToWorldPoint(new Vector3(screen, nearClipPlane)), Vector3.UnitZ);
+
+    public Ray ViewportPointToRay(Vector2 viewport) =>
+        ScreenPointToRay(new Vector2(viewport.X * Root.Screen.Width, viewport.Y * Root.Screen.Height));
+
     /// <summary>The first enabled main camera on an active object, in hierarchy order; null when none.</summary>
     public static Camera? FindMain(EngineRoot root)
     {

@@ -23,4 +23,10 @@ public struct DrawCommand
     public Color Color;
 
     public TextRun? Text;
+
+    /// <summary>The points of a <see cref="DrawCommandKind.Polygon"/>.</summary>
+    public UnitPolygon? Polygon;
+
+    /// <summary>The stencil level of the stencil items.</summary>
+    public int Stencil;
 }

@@ -6,8 +6,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Builds the draw list: finds the main camera, collects the renderers that draw (enabled, on
-/// active objects) in hierarchy order, sorts them by sorting layer order, sorting order, distance
-/// along the camera's sort axis (farther first) and hierarchy order (later on top), and emits them.
+/// active objects) and the camera and world canvases in hierarchy order, sorts them by sorting layer order, sorting order, distance
+/// along the camera's sort axis (farther first) and hierarchy order (later on top), and emits them; the screen-overlay canvases and the engine's overlay layer follow.
 /// Steady frames reuse every buffer.
 /// </summary>
 internal sealed class RenderPipeline
@@ -23,7 +23,10 @@ internal sealed class RenderPipeline
         var camera = Camera.FindMain(root);
         list.Clear(root.Screen.Width, root.Screen.Height, camera?.BackgroundColor ?? Color.Black);
         if (camera is null)
+        {
+            root.UiIfCreated?.DrawOverlays(list);
             return;
+        }
 
         entries.Clear();
         var hierarchyIndex = 0;
@@ -37,7 +40,14 @@ internal sealed class RenderPipeline
         for (var i = 0; i < span.Length; i++)
         {
             ref var e = ref span[i];
-            e.LayerOrder = layers.OrderOf(e.Renderer.SortingLayerId);
+            if (e.Canvas is { } canvas)
+            {
+                e.LayerOrder = layers.OrderOf(canvas.SortingLayerId);
+                e.SortingOrder = canvas.SortingOrder;
+                e.Depth = Vector3.Dot(canvas.Transform.Position - cameraPosition, axis);
+                continue;
+            }
+            e.LayerOrder = layers.OrderOf(e.Renderer!.SortingLayerId);
             e.SortingOrder = e.Renderer.SortingOrder;
             e.Depth = Vector3.Dot(e.Renderer.Transform.Position - cameraPosition, axis);
         }
@@ -45,7 +55,13 @@ internal sealed class RenderPipeline
 
         var context = new RenderContext(camera.WorldToViewportMatrix);
         foreach (var e in entries)
-            e.Renderer.Emit(context, list);
+        {
+            if (e.Canvas is { } canvas)
+                root.Ui.DrawWorldCanvas(canvas, list);
+            else
+                e.Renderer!.Emit(context, list);
+        }
+        root.UiIfCreated?.DrawOverlays(list);
     }
 
     private void Collect(List<GameObject> roots, ref int hierarchyIndex)
@@ -63,6 +79,8 @@ internal sealed class RenderPipeline
         {
             if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
                 entries.Add(new Entry { Renderer = renderer, HierarchyIndex = hierarchyIndex++ });
+            else if (components[i] is UI.Canvas canvas && root.UiIfCreated is { } ui && ui.IsWorldSortingRoot(canvas))
+                entries.Add(new Entry { Canvas = canvas, HierarchyIndex = hierarchyIndex++ });
         }
         var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
@@ -71,7 +89,10 @@ internal sealed class RenderPipeline
 
     private struct Entry
     {
-        public Renderer Renderer;
+        public Renderer? Renderer;
+
+        // A camera-space or world-space canvas sorts as one world item.
+        public UI.Canvas? Canvas;
         public int HierarchyIndex;
         public int LayerOrder;
         public int SortingOrder;

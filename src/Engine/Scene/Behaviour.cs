@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
             ThrowIfDestroyed();
             if (enabled == value)
                 return;
+            ThrowIfDying(value ? "enable a component of" : "disable a component of");
             enabled = value;
             Root.Lifecycle.OnEnabledFlagChanged(this);
         }

@@ -72,6 +72,14 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Refuses changes to a component whose own destruction, or its object's, is running.</summary>
+    internal void ThrowIfDying(string action)
+    {
+        if (State.DestroyInProgress)
+            throw new InvalidOperationException($"Cannot {action} '{Path}' while it is being destroyed; do it before the destroy, or on another object.");
+        Owner.ThrowIfDying(action);
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

@@ -122,13 +122,30 @@ public sealed partial class GameObject : EngineObject
         root.CheckThread();
         if (activeSelf == value)
             return;
-        if (ActivationInProgress)
+        ThrowIfDying(value ? "activate" : "deactivate");
+        if (IsInActivationBatch())
             throw new InvalidOperationException($"'{Path}' is changing its activation already; call SetActive from outside its own OnEnable or OnDisable.");
         activeSelf = value;
         root.Lifecycle.OnActivityChanged(this);
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>
+    /// Whether this object's activity is what a running batch is changing: it started the batch, or it sits
+    /// below the object that did with its own flag on, so the batch carries it along.
+    /// </summary>
+    private bool IsInActivationBatch()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.ActivationInProgress)
+                return true;
+            if (!t.Owner.activeSelf)
+                return false;
+        }
+        return false;
+    }
 
     /// <summary>Adds a component; if the object is active in hierarchy its Awake and OnEnable run inside the call.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));

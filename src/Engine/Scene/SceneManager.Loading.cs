@@ -102,11 +102,15 @@ public sealed partial class SceneManager
     private void Activate(string name, LoadedAsset data)
     {
         DestroySceneObjects();
+        var previous = activeSceneData;
+        if (previous is not null)
+            RaiseSceneUnloaded(ActiveSceneName);
+        // The new objects' paths and logs name their own scene from their first callback on.
+        ActiveSceneName = name;
         var roots = root.Assets.BuildScene(data);
         foreach (var go in roots)
             AddRoot(go);
         root.Lifecycle.ActivateBuilt(roots);
-        var previous = activeSceneData;
         activeSceneData = data;
         RaiseSceneActivated(name);
         // Released after the new scene took its references, so shared data assets stay loaded.

@@ -1,3 +1,5 @@
+using Engine.Events.Internal;
+
 namespace Engine.Scene;
 
 /// <summary>
@@ -21,6 +23,9 @@ public sealed partial class SceneManager
 
     /// <summary>Raised after a scene has been activated, with its name.</summary>
     public event Action<string>? SceneActivated;
+
+    /// <summary>Raised while a scene activates, once the previous scene's objects are destroyed, with the previous scene's name.</summary>
+    public event Action<string>? SceneUnloaded;
 
     public IReadOnlyList<GameObject> SceneRoots => sceneRoots;
 
@@ -143,18 +148,9 @@ public sealed partial class SceneManager
             root.Lifecycle.DestroyImmediate(go);
     }
 
-    internal void RaiseSceneActivated(string name)
-    {
-        ActiveSceneName = name;
-        try
-        {
-            SceneActivated?.Invoke(name);
-        }
-        catch (Exception e)
-        {
-            root.Log.Exception(e);
-        }
-    }
+    internal void RaiseSceneActivated(string name) => Multicast.Raise(SceneActivated, name, root.Log, nameof(SceneActivated));
+
+    internal void RaiseSceneUnloaded(string name) => Multicast.Raise(SceneUnloaded, name, root.Log, nameof(SceneUnloaded));
 
     /// <summary>Runs a scene activation that is due (destroy phase).</summary>
     internal void RunDueActivation() => ActivateDueScene();

@@ -5,12 +5,13 @@ namespace Engine.Tasks;
 
 public sealed partial class EngineTasks
 {
-    private readonly Dictionary<object, (PendingWait Wait, int Version)> timers = new();
+    private readonly Dictionary<(Component Owner, object Key), (PendingWait Wait, int Version)> timers = new();
 
     /// <summary>
     /// Calls <paramref name="action"/> on the main thread after <paramref name="seconds"/> under the delay
     /// rules (whole milliseconds, frames after this one, update-phase checks), replacing any pending call
-    /// with the same key. The call belongs to <paramref name="owner"/> and is dropped when it is destroyed.
+    /// of the same owner with the same key; keys are the owner's own, so two components never share one.
+    /// The call belongs to <paramref name="owner"/> and is dropped when it is destroyed.
     /// A fault in the action is logged with the owner's path.
     /// </summary>
     public void Schedule(Component owner, object key, double seconds, DelayClock clock, Action action)
@@ -19,34 +20,35 @@ public sealed partial class EngineTasks
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(action);
         var ticks = Durations.DelayTicks(seconds, nameof(seconds));
-        var unscaled = IsUnscaled(clock);
+        clock = CheckClock(clock);
         root.CheckThread();
         owner.ThrowIfDestroyed();
         if (!ReferenceEquals(owner.Root, root))
             throw new ArgumentException($"'{owner.Path}' belongs to another engine root; schedule calls on its own root's Tasks.", nameof(owner));
-        Cancel(key);
-        var wait = Rent(WaitKind.Timer, unscaled, default);
+        Cancel(owner, key);
+        var wait = Rent(WaitKind.Timer, clock, default);
         wait.DurationTicks = ticks;
         wait.Owner = owner;
         wait.Key = key;
         wait.Action = action;
-        timers[key] = (wait, wait.Version);
+        timers[(owner, key)] = (wait, wait.Version);
         updateWaits.Add(wait);
     }
 
-    /// <summary>Cancels the pending call with this key. Returns false when there was none (already fired, cancelled, or its owner destroyed).</summary>
-    public bool Cancel(object key)
+    /// <summary>Cancels the owner's pending call with this key. Returns false when there was none (already fired, cancelled, or its owner destroyed).</summary>
+    public bool Cancel(Component owner, object key)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(key);
         root.CheckThread();
-        if (!timers.Remove(key, out var entry) || entry.Wait.Version != entry.Version)
+        if (!timers.Remove((owner, key), out var entry) || entry.Wait.Version != entry.Version)
             return false;
         var ownerAlive = !entry.Wait.Owner!.IsDestroyed;
         Release(entry.Wait);
         return ownerAlive;
     }
 
-    /// <summary>A delayed call under a fresh key, which is returned for <see cref="Cancel"/>.</summary>
+    /// <summary>A delayed call under a fresh key, which is returned for <see cref="Cancel"/> with the same owner.</summary>
     public object CallAfter(Component owner, double seconds, DelayClock clock, Action action)
     {
         var key = new object();
@@ -62,11 +64,8 @@ public sealed partial class EngineTasks
         var owner = wait.Owner!;
         if (!owner.IsDestroyed && !IsDue(wait))
             return true;
-        var key = wait.Key!;
         var action = wait.Action!;
-        if (timers.TryGetValue(key, out var entry) && ReferenceEquals(entry.Wait, wait) && entry.Version == wait.Version)
-            timers.Remove(key);
-        Release(wait);
+        DropTimer(wait);
         if (owner.IsDestroyed)
             return false;
         try
@@ -81,5 +80,33 @@ public sealed partial class EngineTasks
             root.ReportCallbackFault(e, owner, "scheduled call");
         }
         return false;
+    }
+
+    private void DropTimer(PendingWait wait)
+    {
+        var slot = (wait.Owner!, wait.Key!);
+        if (timers.TryGetValue(slot, out var entry) && ReferenceEquals(entry.Wait, wait) && entry.Version == wait.Version)
+            timers.Remove(slot);
+        Release(wait);
+    }
+
+    /// <summary>
+    /// The quit sequence: every wait still pending ends as cancelled (with its own token), so the flows
+    /// awaiting it run their finally blocks; keyed calls are dropped. Waits those flows start meanwhile end too.
+    /// </summary>
+    internal void EndAllAtQuit()
+    {
+        Action<PendingWait> end = wait =>
+        {
+            if (wait.Kind == WaitKind.Timer)
+                DropTimer(wait);
+            else
+                Finish(wait, result: false, fault: null, cancelled: true);
+        };
+        for (var round = 0; round < QuitRounds && PendingWaitCount > 0; round++)
+        {
+            updateWaits.EndAll(end);
+            endOfUpdateWaits.EndAll(end);
+        }
     }
 }

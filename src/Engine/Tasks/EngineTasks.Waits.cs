@@ -17,11 +17,11 @@ public sealed partial class EngineTasks
     public Task Delay(double seconds, DelayClock clock, CancellationToken cancellationToken)
     {
         var ticks = Durations.DelayTicks(seconds, nameof(seconds));
-        var unscaled = IsUnscaled(clock);
+        clock = CheckClock(clock);
         root.CheckThread();
         if (cancellationToken.IsCancellationRequested)
             return Task.FromCanceled(cancellationToken);
-        var wait = Rent(WaitKind.Delay, unscaled, cancellationToken);
+        var wait = Rent(WaitKind.Delay, clock, cancellationToken);
         wait.DurationTicks = ticks;
         return Enlist(wait, updateWaits);
     }
@@ -36,7 +36,7 @@ public sealed partial class EngineTasks
         root.CheckThread();
         if (cancellationToken.IsCancellationRequested)
             return Task.FromCanceled(cancellationToken);
-        return Enlist(Rent(WaitKind.NextFrame, unscaled: false, cancellationToken), list);
+        return Enlist(Rent(WaitKind.NextFrame, DelayClock.Scaled, cancellationToken), list);
     }
 
     /// <summary>Completes at the first update-phase check where the predicate holds; see <see cref="WaitUntil(Func{bool}, WaitTiming, CancellationToken)"/>.</summary>
@@ -68,11 +68,11 @@ public sealed partial class EngineTasks
     {
         ArgumentNullException.ThrowIfNull(predicate);
         var ticks = Durations.DelayTicks(timeoutSeconds, nameof(timeoutSeconds));
-        var unscaled = IsUnscaled(clock);
+        clock = CheckClock(clock);
         root.CheckThread();
         if (cancellationToken.IsCancellationRequested)
             return Task.FromCanceled<bool>(cancellationToken);
-        var wait = Rent(WaitKind.UntilOrTimeout, unscaled, cancellationToken);
+        var wait = Rent(WaitKind.UntilOrTimeout, clock, cancellationToken);
         wait.Predicate = predicate;
         wait.DurationTicks = ticks;
         var completion = new TaskCompletionSource<bool>();
@@ -88,7 +88,7 @@ public sealed partial class EngineTasks
         root.CheckThread();
         if (cancellationToken.IsCancellationRequested)
             return Task.FromCanceled(cancellationToken);
-        var wait = Rent(kind, unscaled: false, cancellationToken);
+        var wait = Rent(kind, DelayClock.Scaled, cancellationToken);
         wait.Predicate = predicate;
         return Enlist(wait, list);
     }

@@ -12,6 +12,9 @@ public sealed partial class EngineTasks
 {
     private const int PoolLimit = 4096;
 
+    /// <summary>How many times the quit sequence goes round ending waits and destroying objects that the ended flows made.</summary>
+    internal const int QuitRounds = 64;
+
     private readonly EngineRoot root;
     private readonly LoopSynchronizationContext context;
     private readonly PostQueue platformQueue = new();
@@ -48,8 +51,12 @@ public sealed partial class EngineTasks
     /// <summary>Polls the waits with end-of-update timing.</summary>
     internal void RunEndOfUpdateChecks() => endOfUpdateWaits.Check(this);
 
-    /// <summary>What still runs in a suspended step: the platform stand-ins' queue.</summary>
-    internal void RunSuspendedChecks() => platformQueue.Drain(root.Log);
+    /// <summary>What still runs in a suspended step: the platform stand-ins' queue, then the real-time waits and keyed calls.</summary>
+    internal void RunSuspendedChecks()
+    {
+        platformQueue.Drain(root.Log);
+        updateWaits.Check(this, realtimeOnly: true);
+    }
 
     /// <summary>
     /// Queues an action for the next update-phase drain. Safe from any thread. Actions run in posting
@@ -71,17 +78,25 @@ public sealed partial class EngineTasks
         platformQueue.Enqueue(static state => ((Action)state!)(), action);
     }
 
-    private PendingWait Rent(WaitKind kind, bool unscaled, CancellationToken token)
+    private PendingWait Rent(WaitKind kind, DelayClock clock, CancellationToken token)
     {
         var wait = pool.Count > 0 ? pool.Pop() : new PendingWait();
-        var time = root.Time;
         wait.Kind = kind;
-        wait.Unscaled = unscaled;
+        wait.Clock = clock;
         wait.Token = token;
-        wait.StartFrame = time.FrameCount;
-        wait.StartTicks = unscaled ? time.UnscaledElapsedTicks : time.ElapsedTicks;
+        wait.StartFrame = FrameOf(clock);
+        wait.StartTicks = TicksOf(clock);
         return wait;
     }
+
+    private int FrameOf(DelayClock clock) => clock == DelayClock.Realtime ? root.Time.StepCount : root.Time.FrameCount;
+
+    private long TicksOf(DelayClock clock) => clock switch
+    {
+        DelayClock.Unscaled => root.Time.UnscaledElapsedTicks,
+        DelayClock.Realtime => root.Time.RealElapsedTicks,
+        _ => root.Time.ElapsedTicks,
+    };
 
     private void Release(PendingWait wait)
     {
@@ -97,29 +112,22 @@ public sealed partial class EngineTasks
         _ => throw new ArgumentOutOfRangeException(nameof(timing), timing, "Use WaitTiming.Update or WaitTiming.EndOfUpdate."),
     };
 
-    private static bool IsUnscaled(DelayClock clock) => clock switch
-    {
-        DelayClock.Scaled => false,
-        DelayClock.Unscaled => true,
-        _ => throw new ArgumentOutOfRangeException(nameof(clock), clock, "Use DelayClock.Scaled or DelayClock.Unscaled."),
-    };
+    private static DelayClock CheckClock(DelayClock clock) => clock is DelayClock.Scaled or DelayClock.Unscaled or DelayClock.Realtime
+        ? clock
+        : throw new ArgumentOutOfRangeException(nameof(clock), clock, "Use DelayClock.Scaled, DelayClock.Unscaled or DelayClock.Realtime.");
 
-    /// <summary>True from the first check of a later frame whose accumulated ticks reach the duration.</summary>
-    private bool IsDue(PendingWait wait)
-    {
-        var time = root.Time;
-        if (time.FrameCount <= wait.StartFrame)
-            return false;
-        var elapsed = wait.Unscaled ? time.UnscaledElapsedTicks : time.ElapsedTicks;
-        return elapsed - wait.StartTicks >= wait.DurationTicks;
-    }
+    /// <summary>True from the first check of a later frame (for real time, a later step) whose accumulated ticks reach the duration.</summary>
+    private bool IsDue(PendingWait wait) =>
+        FrameOf(wait.Clock) > wait.StartFrame && TicksOf(wait.Clock) - wait.StartTicks >= wait.DurationTicks;
 
     /// <summary>
     /// Polls one wait inside a check. Returns true while it stays pending. A cancellation seen here
     /// ends it before its predicate or clock is looked at; a predicate that throws faults it.
     /// </summary>
-    internal bool Poll(PendingWait wait)
+    internal bool Poll(PendingWait wait, bool realtimeOnly = false)
     {
+        if (realtimeOnly && wait.Clock != DelayClock.Realtime)
+            return true;
         if (wait.Kind == WaitKind.Timer)
             return PollTimer(wait);
         if (wait.Token.IsCancellationRequested)

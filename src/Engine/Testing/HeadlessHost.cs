@@ -6,11 +6,16 @@ namespace Engine.Testing;
 /// <summary>
 /// An engine root with no window, GPU or MonoGame: a test clock, a fixed seed, a captured log and
 /// deterministic text metrics.
-/// Tests drive it frame by frame; nothing reads the wall clock.
+/// Tests drive it frame by frame; nothing reads the wall clock. For its lifetime the loop's context is
+/// current on the thread that made it, so a flow started between steps (from a test body, or an Awake
+/// reached by AddComponent) resumes on that thread in the next step's checks.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public const double FrameDelta = 1.0 / 60.0;
+
+    private readonly SynchronizationContext? previousContext;
+    private bool disposed;
 
     public HeadlessHost(EngineOptions? options = null)
     {
@@ -21,6 +26,9 @@ public sealed class HeadlessHost : IDisposable
         options.TextMeasurer ??= new FakeTextMeasurer();
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
+        Fingers = new FingerInjector(Root);
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Root.Tasks.Context);
     }
 
     public EngineRoot Root { get; }
@@ -29,6 +37,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>Puts fingers down, moves and lifts them; they apply at the next step.</summary>
+    public FingerInjector Fingers { get; }
 
     /// <summary>Called at the start of every frame phase (render included).</summary>
     public Action<FramePhase>? PhaseTrace
@@ -49,8 +60,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Tweens and sequences still alive.</summary>
     public int RunningTweens => Root.Tweens.TweenCount;
 
-    /// <summary>Fails the test when an error was logged that it did not expect.</summary>
-    public void Dispose() => LogSink.AssertNoUnexpectedErrors();
+    /// <summary>Puts back the thread's previous context, then fails the test when an error was logged that it did not expect.</summary>
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            if (ReferenceEquals(SynchronizationContext.Current, Root.Tasks.Context))
+                SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        LogSink.AssertNoUnexpectedErrors();
+    }
 
     /// <summary>Runs one frame; the real clock advances by the same delta.</summary>
     public void Step(double delta = FrameDelta)

@@ -61,6 +61,12 @@ public sealed class Time
     /// <summary>Frames stepped while not suspended.</summary>
     public int FrameCount { get; internal set; }
 
+    /// <summary>Real time since start-up in ticks, as sampled at the start of the current step (suspended ones too).</summary>
+    public long RealElapsedTicks { get; private set; }
+
+    /// <summary>Every step, suspended ones included; real-time waits count these instead of frames.</summary>
+    internal int StepCount { get; private set; }
+
     public bool InFixedStep { get; internal set; }
 
     /// <summary>The target frame rate the game asked for; the host steps at a fixed 60 Hz whatever it is.</summary>
@@ -70,6 +76,7 @@ public sealed class Time
 
     internal void Advance(double deltaSeconds)
     {
+        SampleReal();
         frameTimeScale = timeScale;
         UnscaledDeltaTicks = SecondsToTicks(deltaSeconds);
         DeltaTicks = (long)Math.Round(UnscaledDeltaTicks * (double)frameTimeScale, MidpointRounding.ToEven);
@@ -77,9 +84,17 @@ public sealed class Time
         ElapsedTicks += DeltaTicks;
     }
 
+    private void SampleReal()
+    {
+        StepCount++;
+        // The real clock is monotonic, but a test clock can be set back: real time never runs backwards here.
+        RealElapsedTicks = Math.Max(RealElapsedTicks, SecondsToTicks(RealtimeSinceStartup));
+    }
+
     /// <summary>A suspended frame: both game clocks stand still.</summary>
     internal void Freeze()
     {
+        SampleReal();
         UnscaledDeltaTicks = 0;
         DeltaTicks = 0;
     }

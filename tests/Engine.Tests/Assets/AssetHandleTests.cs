@@ -82,7 +82,7 @@ public class AssetHandleTests
         var host = ContentFixtures.Host(ContentFixtures.Base()
             .Add("Audio/Click.wav", [1, 2, 3])
             .Add("Sprites/Bad.png", Encoding.UTF8.GetBytes("not an image"))
-            .Add("Data/Colours.asset.json", """{"type": "Engine.Tests.Documents.Palette"}"""));
+            .Add("Data/Colours.asset.json", """{"$type": "Engine.Tests.Documents.Palette"}"""));
         var load = typeof(AssetManager).GetMethod(nameof(AssetManager.LoadAsync))!.MakeGenericMethod(type);
         dynamic handle = load.Invoke(host.Root.Assets, [key])!;
         host.Step();
@@ -138,7 +138,7 @@ public class AssetHandleTests
     public void A_synchronous_load_takes_assets_a_loaded_document_depends_on()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Hero.prefab.json",
-            """{"name": "Hero", "components": [{"type": "Engine.Tests.Documents.Linker", "sprite": "Sprites/Hero"}]}"""));
+            """{"name": "Hero", "components": [{"$type": "Engine.Tests.Documents.Linker", "sprite": "Sprites/Hero"}]}"""));
         Assert.Throws<InvalidOperationException>(() => host.Root.Assets.Load<Sprite>("Sprites/Hero"));
         var prefab = ContentFixtures.LoadPrefab(host, "Hero");
 
@@ -152,7 +152,7 @@ public class AssetHandleTests
     public void An_instance_handle_gives_the_new_root_and_its_release_destroys_it_and_unloads()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Levels/One.prefab.json",
-            """{"name": "One", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}"""));
+            """{"name": "One", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}"""));
         var parent = new GameObject(host.Root, "Parent");
         var handle = host.Root.Assets.InstantiateAsync("Levels/One", new Vector3(1, 2, 0), Quaternion.Identity, parent.Transform);
         host.Step();

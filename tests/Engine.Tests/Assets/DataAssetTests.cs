@@ -7,18 +7,18 @@ namespace Engine.Tests.Assets;
 public class DataAssetTests
 {
     private static MemoryContentSource Content() => ContentFixtures.Base()
-        .Add("Data/Level.asset.json", """{"type": "Engine.Tests.Documents.Counter", "value": 1, "next": "Data/Lives", "prefab": "Bits/Coin"}""")
-        .Add("Data/Extra.asset.json", """{"type": "Engine.Tests.Documents.Counter", "value": 9}""")
-        .Add("Data/CoinValue.asset.json", """{"type": "Engine.Tests.Documents.Counter"}""")
-        .Add("Bits/Coin.prefab.json", """{"name": "Coin", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/CoinValue"}]}""")
+        .Add("Data/Level.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "value": 1, "next": "Data/Lives", "prefab": "Bits/Coin"}""")
+        .Add("Data/Extra.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "value": 9}""")
+        .Add("Data/CoinValue.asset.json", """{"$type": "Engine.Tests.Documents.Counter"}""")
+        .Add("Bits/Coin.prefab.json", """{"name": "Coin", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/CoinValue"}]}""")
         .Add("A.prefab.json", """
-            {"name": "A", "components": [{"type": "Engine.Tests.Documents.Mover"}, {"type": "Engine.Tests.Documents.Linker", "counter": "Data/Level"}],
+            {"name": "A", "components": [{"$type": "Engine.Tests.Documents.Mover"}, {"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Level"}],
              "children": [
-               {"name": "Extra", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Extra"}]},
-               {"name": "Again", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
+               {"name": "Extra", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Extra"}]},
+               {"name": "Again", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
              ]}
             """)
-        .Add("B.prefab.json", """{"name": "B", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}""");
+        .Add("B.prefab.json", """{"name": "B", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}""");
 
     [Fact]
     public void Documents_share_one_instance_per_key_while_it_is_loaded_and_a_later_load_is_fresh()
@@ -72,7 +72,7 @@ public class DataAssetTests
     public void A_data_asset_cannot_refer_to_scene_objects()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Data/Bad.asset.json",
-            """{"type": "Engine.Tests.Documents.Counter", "prefab": {"ref": "x"}, "value": "many"}"""));
+            """{"$type": "Engine.Tests.Documents.Counter", "prefab": {"ref": "x"}, "value": "many"}"""));
         var handle = host.Root.Assets.LoadAsync<Counter>("Data/Bad");
         host.Step();
         var problems = Assert.IsType<DocumentException>(handle.Fault!.InnerException).Problems;
@@ -84,8 +84,8 @@ public class DataAssetTests
     public void Files_that_depend_on_each_other_in_a_circle_fail_to_load()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base()
-            .Add("Data/Ping.asset.json", """{"type": "Engine.Tests.Documents.Counter", "next": "Data/Pong"}""")
-            .Add("Data/Pong.asset.json", """{"type": "Engine.Tests.Documents.Counter", "next": "Data/Ping"}"""));
+            .Add("Data/Ping.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "next": "Data/Pong"}""")
+            .Add("Data/Pong.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "next": "Data/Ping"}"""));
         var handle = host.Root.Assets.LoadAsync<Counter>("Data/Ping");
         host.Step();
         Assert.Contains("refers back to it", handle.Fault!.Message);

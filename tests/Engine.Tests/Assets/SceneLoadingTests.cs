@@ -9,17 +9,18 @@ public class SceneLoadingTests
     private static MemoryContentSource Content() => ContentFixtures.Base()
         .Add("Scenes/Start.scene.json", """
             [
-              {"name": "Camera", "components": [{"type": "Engine.Tests.Documents.Mover"}]},
-              {"name": "Keeper", "components": [{"type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
+              {"name": "Camera", "components": [{"$type": "Engine.Tests.Documents.Mover"}]},
+              {"name": "Keeper", "components": [{"$type": "Engine.Tests.Documents.Linker", "counter": "Data/Score"}]}
             ]
             """)
         .Add("Scenes/Main.scene.json", """
             [
-              {"name": "Board", "id": "board", "components": [{"type": "Engine.Tests.Documents.Mover"}],
-               "children": [{"name": "Piece", "components": [{"type": "Engine.Tests.Documents.Linker", "target": {"ref": "board"}, "counter": "Data/Score"}]}]},
+              {"name": "Board", "id": "board", "components": [{"$type": "Engine.Tests.Documents.Mover"}],
+               "children": [{"name": "Piece", "components": [{"$type": "Engine.Tests.Documents.Linker", "target": {"ref": "board"}, "counter": "Data/Score"}]}]},
               {"name": "Hud"}
             ]
             """)
+        .Add("Scenes/Paths.scene.json", """[{"name": "Probe", "components": [{"$type": "Engine.Tests.Assets.SceneLoadingTests+PathProbe"}]}]""")
         .Add("Scenes/Broken.scene.json", """[{"name": "X", "layer": "Nowhere"}]""");
 
     [Fact]
@@ -133,5 +134,27 @@ public class SceneLoadingTests
         host.Root.Destroy(keeper);
         host.Step();
         Assert.False(score.IsLoaded);
+    }
+
+    public sealed class PathProbe : Engine.Scene.Behaviour
+    {
+        protected internal override void Awake() => Root.Log.Info("Awake at " + GameObject.Path, GameObject.Path);
+
+        protected internal override void OnEnable() => Root.Log.Info("OnEnable at " + GameObject.Path);
+    }
+
+    [Fact]
+    public void While_a_scene_activates_its_objects_paths_name_the_new_scene()
+    {
+        var host = ContentFixtures.Host(Content());
+        host.Root.Scenes.LoadFirstScene();
+        host.Step();
+        host.LogSink.Clear();
+
+        host.Root.Scenes.LoadScene("Paths");
+        host.Step();
+
+        Assert.Equal(["Awake at Paths/Probe", "OnEnable at Paths/Probe"], ContentFixtures.Trace(host, "Awake at", "OnEnable at"));
+        Assert.Equal("Paths/Probe", host.LogSink.Records.First(r => r.Message.StartsWith("Awake at", StringComparison.Ordinal)).ContextPath);
     }
 }

@@ -21,11 +21,11 @@ public class ContentCheckTests
     public void The_check_reports_every_problem_of_every_file()
     {
         var source = ContentFixtures.Base()
-            .Add("Scenes/Main.scene.json", """[{"name": "A", "components": [{"type": "Engine.Tests.Documents.Mover", "speed": "x"}]}]""")
+            .Add("Scenes/Main.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Tests.Documents.Mover", "speed": "x"}]}]""")
             .Add("Prefabs/Item.prefab.json", """{"name": "Item", "layer": "Nowhere"}""")
-            .Add("Data/Ping.asset.json", """{"type": "Engine.Tests.Documents.Counter", "next": "Data/Pong"}""")
-            .Add("Data/Pong.asset.json", """{"type": "Engine.Tests.Documents.Counter", "next": "Data/Ping"}""")
-            .Add("Data/Broken.asset.json", """{"type": "Engine.Tests.Documents.Countr"}""")
+            .Add("Data/Ping.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "next": "Data/Pong"}""")
+            .Add("Data/Pong.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "next": "Data/Ping"}""")
+            .Add("Data/Broken.asset.json", """{"$type": "Engine.Tests.Documents.Countr"}""")
             .Add("Sprites/Bad.png", Encoding.UTF8.GetBytes("no image"))
             .Add("Sprites/Cut.sheet.json", """{"texture": "Sprites/Hero", "sprites": [{"name": "Big", "rect": [0, 0, 100, 10]}]}""")
             .Add("Texts/Binary.txt", [0xFF, 0xFE, 0x00]);
@@ -34,7 +34,7 @@ public class ContentCheckTests
 
         Assert.Equal(
             [
-                ("Data/Broken.asset.json", "$.type"),
+                ("Data/Broken.asset.json", "$.$type"),
                 ("Data/Ping.asset.json", "$"),
                 ("Prefabs/Item.prefab.json", "$.layer"),
                 ("ProjectSettings.settings.json", "$.firstScene"),

@@ -142,6 +142,19 @@ public sealed class Reserved : Behaviour
     public int enabled;
 }
 
+/// <summary>Designer fields named like the format's own members, which must still bind.</summary>
+public sealed class Labelled : Behaviour
+{
+    public string id = "";
+    public string type = "";
+}
+
+public sealed class Currency : DataAsset
+{
+    public string type = "";
+    public int id;
+}
+
 public sealed class Plain : Component
 {
     public int value;
@@ -203,8 +216,8 @@ public static class ContentFixtures
         .Add("Sprites/Atlas.png", Png(128, 128))
         .Add("Sprites/Characters.sheet.json", """{"texture": "Sprites/Atlas", "sprites": [{"name": "Idle", "rect": [0, 0, 32, 32]}, {"name": "Run", "rect": [32, 0, 32, 32], "pivot": [0.5, 0]}]}""")
         .Add("Texts/Intro.txt", "Hello")
-        .Add("Data/Score.asset.json", """{"type": "Engine.Tests.Documents.Counter", "value": 5}""")
-        .Add("Data/Lives.asset.json", """{"type": "Engine.Tests.Documents.Counter", "value": 3, "next": "Data/Score"}""");
+        .Add("Data/Score.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "value": 5}""")
+        .Add("Data/Lives.asset.json", """{"$type": "Engine.Tests.Documents.Counter", "value": 3, "next": "Data/Score"}""");
 
     public static HeadlessHost Host(MemoryContentSource content) => new(new EngineOptions
     {

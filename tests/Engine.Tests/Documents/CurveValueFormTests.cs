@@ -11,7 +11,7 @@ public class CurveValueFormTests
 
     /// <summary>A prefab whose one component entry has <paramref name="fields"/> on line 5, from column 5.</summary>
     private static string WithShaper(string fields) =>
-        "{\n  \"name\": \"Root\",\n  \"components\": [{\n    \"type\": \"" + ShaperType + "\",\n    " + fields + "\n  }]\n}";
+        "{\n  \"name\": \"Root\",\n  \"components\": [{\n    \"$type\": \"" + ShaperType + "\",\n    " + fields + "\n  }]\n}";
 
     private static Shaper Load(string fields, out Engine.Testing.HeadlessHost host)
     {

@@ -12,16 +12,16 @@ public class DocumentBindingTests
 
     /// <summary>A prefab whose one component entry has <paramref name="fields"/> on its own line (line 5, from column 5).</summary>
     private static string WithMover(string fields) =>
-        "{\n  \"name\": \"Root\",\n  \"components\": [{\n    \"type\": \"" + MoverType + "\",\n    " + fields + "\n  }]\n}";
+        "{\n  \"name\": \"Root\",\n  \"components\": [{\n    \"$type\": \"" + MoverType + "\",\n    " + fields + "\n  }]\n}";
 
     private static string WithLinker(string fields) =>
-        "{\n  \"name\": \"Root\", \"id\": \"root\",\n  \"components\": [{\n    \"type\": \"Engine.Tests.Documents.Linker\",\n    " + fields + "\n  }],\n  \"children\": [{\"name\": \"Child\", \"id\": \"child\"}]\n}";
+        "{\n  \"name\": \"Root\", \"id\": \"root\",\n  \"components\": [{\n    \"$type\": \"Engine.Tests.Documents.Linker\",\n    " + fields + "\n  }],\n  \"children\": [{\"name\": \"Child\", \"id\": \"child\"}]\n}";
 
     private static IReadOnlyList<DocumentProblem> Problems(string document)
     {
         var host = ContentFixtures.Host(ContentFixtures.Base()
             .Add("Other.prefab.json", """{"name": "Other"}""")
-            .Add("Data/Colours.asset.json", """{"type": "Engine.Tests.Documents.Palette", "main": "#00FF00"}""")
+            .Add("Data/Colours.asset.json", """{"$type": "Engine.Tests.Documents.Palette", "main": "#00FF00"}""")
             .Add("Broken.prefab.json", document));
         var handle = host.Root.Assets.LoadAsync<Prefab>("Broken");
         host.Step();
@@ -53,15 +53,15 @@ public class DocumentBindingTests
         { WithMover("\"fixedValue\": 1"), "$.components[0].fixedValue", 5, 5, "no serialized field \"fixedValue\"", null, null, null },
         { WithMover("\"callback\": 1"), "$.components[0].callback", 5, 5, "which content cannot set", null, "System.Action", null },
         { WithMover("\"speed\": 1, \"speed\": 2"), "$.components[0].speed", 5, 17, "appears twice", null, null, null },
-        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"type\": \"Engine.Tests.Documents.Mvoer\"}]\n}", "$.components[0].type", 3, 27, "no component type", "full name", "Mvoer", MoverType },
+        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"$type\": \"Engine.Tests.Documents.Mvoer\"}]\n}", "$.components[0].$type", 3, 28, "no component type", "full name", "Mvoer", MoverType },
         { "{\n  \"name\": \"Root\",\n  \"childs\": []\n}", "$.childs", 3, 3, "\"childs\"", null, null, "children" },
         { "{\n  \"name\": \"Root\",\n  \"layer\": \"Backgrund\"\n}", "$.layer", 3, 12, "no layer \"Backgrund\"", "layer name", "Backgrund", "Background" },
-        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"type\": \"Engine.Tests.Documents.Reserved\"}]\n}", "$.components[0]", 3, 18, "reserves", null, "enabled", null },
-        { "{\n  \"name\": \"Root\",\n  \"components\": [\n    {\"type\": \"Engine.Rendering.SpriteRenderer\"},\n    {\"type\": \"Engine.Rendering.SpriteRenderer\"}\n  ]\n}", "$.components[1].type", 5, 14, "at most one", null, "SpriteRenderer", null },
+        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"$type\": \"Engine.Tests.Documents.Reserved\"}]\n}", "$.components[0]", 3, 18, "reserves", null, "enabled", null },
+        { "{\n  \"name\": \"Root\",\n  \"components\": [\n    {\"$type\": \"Engine.Rendering.SpriteRenderer\"},\n    {\"$type\": \"Engine.Rendering.SpriteRenderer\"}\n  ]\n}", "$.components[1].$type", 5, 15, "at most one", null, "SpriteRenderer", null },
         { "{\n  \"name\": \"Root\",\n  \"active\": \"yes\"\n}", "$.active", 3, 13, "true or false", null, "text \"yes\"", null },
         { "{\n  \"name\": \"Root\",\n  \"transform\": {\"position\": [1, 2], \"scael\": [1, 1, 1]}\n}", "$.transform.position", 3, 29, "does not fit", "3 numbers", "a list of 2", null },
         { "{\n  \"name\": \"Root\",\n  \"transform\": {\"scael\": [1, 1, 1]}\n}", "$.transform.scael", 3, 17, "no member \"scael\"", null, null, "scale" },
-        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"type\": 5}]\n}", "$.components[0].type", 3, 27, "named by text", null, "the number 5", null },
+        { "{\n  \"name\": \"Root\",\n  \"components\": [{\"$type\": 5}]\n}", "$.components[0].$type", 3, 28, "named by text", null, "the number 5", null },
         { "{\n  \"components\": []\n}", "$", 1, 1, "needs a name", null, "no name", null },
         { "{\n  \"name\": \"Root\",\n  \"children\": [{\"prefab\": \"Missing\"}]\n}", "$.children[0].prefab", 3, 27, "no content has the key \"Missing\"", "prefab key", null, null },
         { "{\n  \"name\": \"Root\",\n  \"children\": [{\"prefab\": \"Sprites/Hero\"}]\n}", "$.children[0].prefab", 3, 27, "is a texture, not a prefab", null, null, null },
@@ -117,13 +117,13 @@ public class DocumentBindingTests
               "name": "Root",
               "layer": "Nowhere",
               "components": [
-                {"type": "Engine.Tests.Documents.Mover", "speed": "fast", "sped": 1},
-                {"type": "Engine.Tests.Documents.Missing"}
+                {"$type": "Engine.Tests.Documents.Mover", "speed": "fast", "sped": 1},
+                {"$type": "Engine.Tests.Documents.Missing"}
               ],
               "children": [{"name": 3}]
             }
             """);
-        Assert.Equal(["$.children[0].name", "$.components[0].sped", "$.components[0].speed", "$.components[1].type", "$.layer"],
+        Assert.Equal(["$.children[0].name", "$.components[0].sped", "$.components[0].speed", "$.components[1].$type", "$.layer"],
             problems.Select(p => p.JsonPath).Order(StringComparer.Ordinal));
         var message = new DocumentException(problems).Message;
         Assert.StartsWith("5 problems in Broken.prefab.json:", message);
@@ -140,11 +140,11 @@ public class DocumentBindingTests
               "name": "Root", "id": "root", "layer": "Level", "active": true,
               "transform": {"position": [1, 2, 3], "rotation": [0, 0, 90], "scale": [2, 2, 1]},
               "components": [
-                {"type": "Engine.Tests.Documents.Mover", "id": "mover", "enabled": false,
+                {"$type": "Engine.Tests.Documents.Mover", "$id": "mover", "enabled": false,
                  "speed": 2.5, "count": -4, "small": 255, "label": null, "mood": "Angry", "sides": ["Left", "Top"],
                  "direction": [1, -1], "offset": [1, 2, 3], "weights": [1, 2, 3, 4], "tint": "#FF000080", "area": [1, 2, 3, 4],
                  "flag": true, "precise": 0.1, "big": 9007199254740993, "hidden": 9, "sortingLayerName": "Front"},
-                {"type": "Engine.Tests.Documents.Linker",
+                {"$type": "Engine.Tests.Documents.Linker",
                  "target": {"ref": "child"}, "mover": {"ref": "root"}, "place": {"ref": "child"},
                  "movers": [{"ref": "mover"}, {"ref": "root", "type": "Engine.Tests.Documents.Mover"}], "moverArray": [{"ref": "mover"}],
                  "sprite": "Sprites/Characters#Run", "texture": "Sprites/Hero", "counter": "Data/Lives", "text": "Texts/Intro",
@@ -196,8 +196,27 @@ public class DocumentBindingTests
     [Fact]
     public void Absent_fields_keep_their_initial_values()
     {
-        var host = ContentFixtures.Host(ContentFixtures.Base().Add("Plain.prefab.json", """{"name": "Root", "components": [{"type": "Engine.Tests.Documents.Mover"}]}"""));
+        var host = ContentFixtures.Host(ContentFixtures.Base().Add("Plain.prefab.json", """{"name": "Root", "components": [{"$type": "Engine.Tests.Documents.Mover"}]}"""));
         var mover = ContentFixtures.LoadPrefab(host, "Plain").Template.GetComponent<Mover>()!;
         Assert.Equal((1f, 1, "initial", Color.White, 7, true), (mover.speed, mover.count, mover.label, mover.tint, mover.Hidden, mover.Enabled));
+    }
+
+    [Fact]
+    public void Fields_named_id_and_type_bind_beside_the_entry_s_own_type_and_id()
+    {
+        var host = ContentFixtures.Host(ContentFixtures.Base()
+            .Add("Data/Gold.asset.json", """{"$type": "Engine.Tests.Documents.Currency", "type": "gold", "id": 3}""")
+            .Add("Label.prefab.json", """
+                {"name": "Root", "components": [
+                  {"$type": "Engine.Tests.Documents.Labelled", "$id": "label", "id": "menu.play", "type": "title"}
+                ]}
+                """));
+        var prefab = ContentFixtures.LoadPrefab(host, "Label").Template;
+        var label = prefab.GetComponent<Labelled>()!;
+        Assert.Equal(("menu.play", "title"), (label.id, label.type));
+        var gold = host.Root.Assets.LoadAsync<Currency>("Data/Gold");
+        host.Step();
+        Assert.Equal(("gold", 3), (gold.Result!.type, gold.Result.id));
+        host.LogSink.AssertNoUnexpectedErrors();
     }
 }

@@ -11,8 +11,8 @@ public class InstantiateTests
         {
           "name": "Root", "id": "root",
           "components": [
-            {"type": "Engine.Tests.Documents.Mover", "id": "mover", "speed": 4},
-            {"type": "Engine.Tests.Documents.Linker",
+            {"$type": "Engine.Tests.Documents.Mover", "$id": "mover", "speed": 4},
+            {"$type": "Engine.Tests.Documents.Linker",
              "target": {"ref": "child"}, "mover": {"ref": "mover"}, "movers": [{"ref": "mover"}], "moverArray": [{"ref": "mover"}],
              "sprite": "Sprites/Hero", "counter": "Data/Score", "prefab": "Item",
              "settings": {"lives": 2, "names": ["x"]},
@@ -28,7 +28,7 @@ public class InstantiateTests
         """;
 
     private static HeadlessHost Host() => ContentFixtures.Host(ContentFixtures.Base()
-        .Add("Item.prefab.json", """{"name": "Item", "id": "item", "components": [{"type": "Engine.Tests.Documents.Linker", "target": {"ref": "item"}}]}""")
+        .Add("Item.prefab.json", """{"name": "Item", "id": "item", "components": [{"$type": "Engine.Tests.Documents.Linker", "target": {"ref": "item"}}]}""")
         .Add("Linked.prefab.json", LinkedPrefab));
 
     [Fact]
@@ -93,11 +93,11 @@ public class InstantiateTests
     public void A_placed_ui_prefab_overrides_its_rect_and_a_component_field_can_name_a_prefab()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base()
-            .Add("Item.prefab.json", """{"name": "Item", "components": [{"type": "Engine.Tests.Documents.Linker"}]}""")
+            .Add("Item.prefab.json", """{"name": "Item", "components": [{"$type": "Engine.Tests.Documents.Linker"}]}""")
             .Add("Button.prefab.json", """{"name": "Button", "rect": {"sizeDelta": [200, 80], "pivot": [0, 0]}}""")
             .Add("Screen.prefab.json", """
                 {"name": "Screen", "rect": {},
-                 "components": [{"type": "Engine.Tests.Documents.Linker", "prefabLinker": "Item"}],
+                 "components": [{"$type": "Engine.Tests.Documents.Linker", "prefabLinker": "Item"}],
                  "children": [{"prefab": "Button", "name": "Ok", "active": false, "rect": {"anchoredPosition": [10, 20]}}]}
                 """));
         var screen = ContentFixtures.LoadPrefab(host, "Screen").Template;
@@ -112,8 +112,8 @@ public class InstantiateTests
     public void An_active_template_runs_one_activation_batch_inside_the_call_and_starts_next_frame()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Pair.prefab.json", """
-            {"name": "A", "components": [{"type": "Engine.Tests.Documents.Mover"}],
-             "children": [{"name": "B", "components": [{"type": "Engine.Tests.Documents.Mover"}, {"type": "Engine.Tests.Documents.Mover", "enabled": false}]}]}
+            {"name": "A", "components": [{"$type": "Engine.Tests.Documents.Mover"}],
+             "children": [{"name": "B", "components": [{"$type": "Engine.Tests.Documents.Mover"}, {"$type": "Engine.Tests.Documents.Mover", "enabled": false}]}]}
             """));
         var template = ContentFixtures.LoadPrefab(host, "Pair").Template;
         Assert.Empty(ContentFixtures.Trace(host, "Awake", "OnEnable"));
@@ -131,7 +131,7 @@ public class InstantiateTests
     public void An_inactive_template_gives_an_inactive_copy_without_callbacks()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Off.prefab.json",
-            """{"name": "Off", "active": false, "components": [{"type": "Engine.Tests.Documents.Mover"}]}"""));
+            """{"name": "Off", "active": false, "components": [{"$type": "Engine.Tests.Documents.Mover"}]}"""));
         var template = ContentFixtures.LoadPrefab(host, "Off").Template;
 
         var copy = host.Root.Instantiate(template);

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Events;
 using Engine.Scene;
 using Engine.Testing;
@@ -11,10 +12,10 @@ public class DesignerEventTests
     private static (HeadlessHost Host, GameObject Root) Wired(string listeners, string countListeners = "[]")
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Wired.prefab.json", $$"""
-            {"name": "Root", "components": [{"type": "Engine.Tests.Documents.Linker", "onFire": {{listeners}}, "onCount": {{countListeners}}}],
+            {"name": "Root", "components": [{"$type": "Engine.Tests.Documents.Linker", "onFire": {{listeners}}, "onCount": {{countListeners}}}],
              "children": [
-               {"name": "A", "id": "a", "components": [{"type": "Engine.Tests.Documents.Mover", "id": "moverA"}]},
-               {"name": "B", "id": "b", "components": [{"type": "Engine.Tests.Documents.Mover"}]}
+               {"name": "A", "id": "a", "components": [{"$type": "Engine.Tests.Documents.Mover", "$id": "moverA"}]},
+               {"name": "B", "id": "b", "components": [{"$type": "Engine.Tests.Documents.Mover"}]}
              ]}
             """));
         var template = ContentFixtures.LoadPrefab(host, "Wired").Template;
@@ -174,16 +175,48 @@ public class DesignerEventTests
     }
 
     [Fact]
-    public void An_event_made_in_code_throws_its_listener_faults_together_after_all_ran()
+    public void An_event_made_in_code_logs_each_failing_listener_through_the_running_root_and_never_throws()
     {
+        using var host = new HeadlessHost();
         var e = new DesignerEvent<string>();
         var heard = new List<string>();
-        e.AddListener(_ => throw new InvalidOperationException("one"));
+        var one = 0;
+        e.AddListener(_ => throw new InvalidOperationException("one " + one++));
         e.AddListener(heard.Add);
         e.AddListener(_ => throw new InvalidOperationException("two"));
-        var error = Assert.Throws<AggregateException>(() => e.Invoke("x"));
-        Assert.Equal(["one", "two"], error.InnerExceptions.Select(x => x.Message));
-        Assert.Equal(["x"], heard);
+
+        e.Invoke("between steps");
+        host.Root.Tasks.Post(() => e.Invoke("in a step"));
+        host.Step();
+
+        Assert.Equal(["between steps", "in a step"], heard);
+        Assert.Equal(["one 0", "two", "one 1", "two"], host.LogSink.Records.Select(r => r.Exception!.Message));
+        host.LogSink.Clear();
+    }
+
+    [Fact]
+    public void An_event_called_where_no_root_is_reachable_logs_to_the_process_log()
+    {
+        var sink = new CapturingLogSink();
+        Log.Process.AddSink(sink);
+        try
+        {
+            var e = new DesignerEvent();
+            var heard = 0;
+            var marker = Guid.NewGuid().ToString();
+            e.AddListener(() => throw new InvalidOperationException(marker));
+            e.AddListener(() => heard++);
+            var thread = new Thread(() => e.Invoke());
+            thread.Start();
+            thread.Join();
+
+            Assert.Equal(1, heard);
+            Assert.Single(sink.Records, r => r.Exception?.Message == marker);
+        }
+        finally
+        {
+            Log.Process.RemoveSink(sink);
+        }
     }
 
     [Fact]

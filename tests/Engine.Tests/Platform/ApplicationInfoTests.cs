@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 using Engine.Testing;
 
 namespace Engine.Tests.Platform;
@@ -35,5 +36,36 @@ public sealed class ApplicationInfoTests
         host.Root.Application.OpenUrl(null);
         Assert.Equal(["market://details?id=com.example.game"], host.Root.Application.OpenedUrls);
         Assert.Equal(2, host.LogSink.Records.Count(r => r.Level == Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Haptics_record_and_log_each_pulse()
+    {
+        var host = new HeadlessHost();
+        var haptics = host.Root.Application.Haptics;
+        haptics.Play(HapticStrength.Light);
+        haptics.Play(HapticStrength.Heavy);
+        Assert.Throws<ArgumentOutOfRangeException>(() => haptics.Play((HapticStrength)9));
+        Assert.Equal([HapticStrength.Light, HapticStrength.Heavy], haptics.Played);
+        Assert.Equal(["[Haptics] Light", "[Haptics] Heavy"], host.LogSink.Records.Select(r => r.Message));
+    }
+
+    [Fact]
+    public void The_background_notifier_reaches_subscribers_on_each_change_until_they_unsubscribe()
+    {
+        var host = new HeadlessHost();
+        var app = host.Root.Application;
+        var heard = new List<bool>();
+        Action<bool> listener = heard.Add;
+        app.BackgroundChanged += listener;
+
+        host.Root.SetBackground(true);
+        host.Root.SetBackground(true);
+        Assert.True(app.IsInBackground);
+        host.Root.SetBackground(false);
+        app.BackgroundChanged -= listener;
+        host.Root.SetBackground(true);
+
+        Assert.Equal([true, false], heard);
     }
 }

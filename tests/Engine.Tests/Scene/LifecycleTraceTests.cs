@@ -177,24 +177,77 @@ public sealed class LifecycleTraceTests : IDisposable
         Assert.Equal(["Parent.OnEnable", "Child.OnEnable"], trace.Lines);
     }
 
-    [Fact]
-    public void SetActive_on_an_object_from_its_own_enable_callback_throws_and_is_logged()
+    [Theory]
+    [InlineData("the object that started the batch", "Untitled/Self")]
+    [InlineData("a descendant carried by its parent's batch", "Untitled/Self/Child")]
+    [InlineData("a descendant of a tree activated as built", "Untitled/Self/Child")]
+    public void SetActive_from_an_enable_callback_of_an_object_whose_activation_is_changing_throws_and_is_logged(string who, string path)
     {
         var go = new GameObject(Root, "Self");
         go.SetActive(false);
-        var probe = go.AddComponent<Probe>();
+        var target = go;
+        if (who != "the object that started the batch")
+        {
+            target = new GameObject(Root, "Child");
+            target.Transform.SetParent(go.Transform);
+        }
+        var probe = target.AddComponent<Probe>();
         probe.OnCallback = (p, callback) =>
         {
             if (callback == "OnEnable")
                 p.GameObject.SetActive(false);
         };
 
-        go.SetActive(true);
+        if (who == "a descendant of a tree activated as built")
+        {
+            go.SetActiveSilently(true);
+            SceneBuilder.Activate(Root, go);
+        }
+        else
+        {
+            go.SetActive(true);
+        }
 
         var error = Assert.Single(host.LogSink.Errors);
         Assert.IsType<InvalidOperationException>(error.Exception);
-        Assert.Equal("Untitled/Self", error.ContextPath);
-        Assert.True(go.ActiveSelf);
+        Assert.Equal(path, error.ContextPath);
+        Assert.True(target.ActiveSelf);
+        host.LogSink.Clear();
+    }
+
+    [Theory]
+    [InlineData("switch itself off and on", "OnDisable")]
+    [InlineData("disable a sibling", "OnDestroy")]
+    [InlineData("deactivate its object", "OnDisable")]
+    public void A_dying_object_refuses_enable_and_activity_changes_from_its_own_destruction(string change, string during)
+    {
+        var go = new GameObject(Root, "Dying");
+        var probe = go.AddComponent<Probe>();
+        var sibling = go.AddComponent<Probe>();
+        Exception? refused = null;
+        probe.OnCallback = (p, callback) =>
+        {
+            if (callback != during)
+                return;
+            refused = Record.Exception(() =>
+            {
+                switch (change)
+                {
+                    case "switch itself off and on": p.Enabled = false; p.Enabled = true; break;
+                    case "disable a sibling": sibling.Enabled = false; break;
+                    case "deactivate its object": p.GameObject.SetActive(false); break;
+                }
+            });
+        };
+
+        Root.Destroy(go);
+        host.Step();
+
+        Assert.IsType<InvalidOperationException>(refused);
+        Assert.Contains("while it is being destroyed", refused.Message);
+        Assert.Equal(2, trace.Lines.Count(l => l == "Dying.OnEnable"));
+        Assert.Equal(2, trace.Lines.Count(l => l == "Dying.OnDisable"));
+        Assert.True(go.IsDestroyed);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class KeyedTimerTests
     [InlineData(0.0015, DelayClock.Scaled, 1f, 1)]
     [InlineData(1.0, DelayClock.Scaled, 0f, 0)]
     [InlineData(1.0, DelayClock.Unscaled, 0f, 60)]
+    [InlineData(1.0, DelayClock.Realtime, 0f, 60)]
     public void A_keyed_call_fires_in_the_update_checks_under_the_delay_rules(double seconds, DelayClock clock, float timeScale, int frames)
     {
         var bed = new LoopBed();
@@ -33,13 +34,13 @@ public sealed class KeyedTimerTests
         tasks.Schedule(bed.Hooks, "retry", 0.25, DelayClock.Scaled, () => bed.Mark("replacement"));
         tasks.Schedule(bed.Hooks, "other", 0.1, DelayClock.Scaled, () => bed.Mark("cancelled"));
 
-        Assert.True(tasks.Cancel("other"));
-        Assert.False(tasks.Cancel("other"));
-        Assert.False(tasks.Cancel("never scheduled"));
+        Assert.True(tasks.Cancel(bed.Hooks, "other"));
+        Assert.False(tasks.Cancel(bed.Hooks, "other"));
+        Assert.False(tasks.Cancel(bed.Hooks, "never scheduled"));
         bed.Step(60);
 
         Assert.Equal(["replacement@15:UpdateChecks"], bed.Trace);
-        Assert.False(tasks.Cancel("retry"));
+        Assert.False(tasks.Cancel(bed.Hooks, "retry"));
         Assert.Equal(0, tasks.PendingWaitCount);
     }
 
@@ -61,7 +62,7 @@ public sealed class KeyedTimerTests
         var dropped = tasks.CallAfter(bed.Hooks, 0.05, DelayClock.Scaled, () => bed.Mark("dropped"));
 
         Assert.NotEqual(next, after);
-        Assert.True(tasks.Cancel(dropped));
+        Assert.True(tasks.Cancel(bed.Hooks, dropped));
         bed.Step(5);
 
         Assert.Equal(
@@ -77,7 +78,7 @@ public sealed class KeyedTimerTests
         tasks.Schedule(bed.Hooks, "first", 0, DelayClock.Scaled, () =>
         {
             bed.Mark("first");
-            tasks.Cancel("second");
+            tasks.Cancel(bed.Hooks, "second");
         });
         tasks.Schedule(bed.Hooks, "second", 0, DelayClock.Scaled, () => bed.Mark("second"));
 
@@ -99,7 +100,7 @@ public sealed class KeyedTimerTests
         bed.Step(10);
 
         Assert.Equal(["kept@6:UpdateChecks"], bed.Trace);
-        Assert.False(tasks.Cancel("retry"));
+        Assert.False(tasks.Cancel(owner, "retry"));
         Assert.Equal(0, tasks.PendingWaitCount);
         Assert.Throws<DestroyedObjectException>(() => tasks.Schedule(owner, "late", 1, DelayClock.Scaled, () => { }));
     }
@@ -120,5 +121,57 @@ public sealed class KeyedTimerTests
         Assert.Equal(LogLevel.Exception, record.Level);
         Assert.Equal("Untitled/Bed", record.ContextPath);
         Assert.Contains("call failed", record.Message);
+    }
+
+    [Fact]
+    public void Keys_belong_to_their_owner_so_two_components_with_one_key_each_get_their_call()
+    {
+        var bed = new LoopBed();
+        var tasks = bed.Root.Tasks;
+        var other = new GameObject(bed.Root, "Other").AddComponent<Hooks>();
+        tasks.Schedule(bed.Hooks, "refresh", 0, DelayClock.Scaled, () => bed.Mark("bed"));
+        tasks.Schedule(other, "refresh", 0, DelayClock.Scaled, () => bed.Mark("other"));
+        tasks.Schedule(other, "drop", 0, DelayClock.Scaled, () => bed.Mark("dropped"));
+
+        Assert.False(tasks.Cancel(bed.Hooks, "drop"));
+        Assert.True(tasks.Cancel(other, "drop"));
+        bed.Step();
+
+        Assert.Equal(["bed@1:UpdateChecks", "other@1:UpdateChecks"], bed.Trace);
+    }
+
+    [Fact]
+    public void Real_time_calls_and_waits_count_down_while_the_root_is_suspended_and_game_time_stands_still()
+    {
+        var bed = new LoopBed();
+        var tasks = bed.Root.Tasks;
+        bed.Root.Suspend();
+        tasks.Schedule(bed.Hooks, "close button", 0.5, DelayClock.Realtime, () => bed.Mark("close shown"));
+        bed.Launch(From.Now, async () =>
+        {
+            await tasks.Delay(0.25, DelayClock.Realtime, CancellationToken.None);
+            bed.Mark("real delay");
+        });
+        bed.Launch(From.Now, async () =>
+        {
+            await tasks.Delay(0.25, DelayClock.Unscaled, CancellationToken.None);
+            bed.Mark("game delay");
+        });
+
+        var steps = new List<int>();
+        for (var step = 1; step <= 40; step++)
+        {
+            var before = bed.Trace.Count;
+            bed.Step();
+            if (bed.Trace.Count > before)
+                steps.Add(step);
+        }
+
+        Assert.Equal(["real delay@0:UpdateChecks", "close shown@0:UpdateChecks"], bed.Trace);
+        Assert.Equal([15, 30], steps);
+        bed.Root.Resume();
+        bed.Step(15);
+        Assert.Equal("game delay@15:UpdateChecks", bed.Trace[^1]);
+        bed.AssertFlowsSucceeded();
     }
 }

@@ -23,14 +23,14 @@ public sealed class AnimationSequenceContentTests
               "name": "Panel", "id": "panel",
               "components": [
                 {
-                  "type": "Engine.Tweening.Sequences.AnimationSequence",
+                  "$type": "Engine.Tweening.Sequences.AnimationSequence",
                   "steps": [
                     { "$type": "Engine.Tweening.Sequences.MoveAnimationStep", "target": {"ref": "panel"}, "position": [2, 0, 0], "duration": 0.5, "ease": "Linear" },
                     { "$type": "Engine.Tweening.Sequences.ScaleAnimationStep", "target": {"ref": "panel"}, "scale": [2, 2, 1], "duration": 0.5, "flow": "Join" },
                     { "$type": "Engine.Tweening.Sequences.CallbackAnimationStep", "callback": [{"target": {"ref": "arrivals"}, "method": "Arrive"}] }
                   ]
                 },
-                { "type": "Engine.Tests.Tweening.AnimationSequenceContentTests+Arrivals", "id": "arrivals" }
+                { "$type": "Engine.Tests.Tweening.AnimationSequenceContentTests+Arrivals", "$id": "arrivals" }
               ]
             }
             """));
@@ -55,7 +55,7 @@ public sealed class AnimationSequenceContentTests
     public void A_step_type_that_content_may_not_name_is_a_load_error_with_its_path()
     {
         var host = ContentFixtures.Host(ContentFixtures.Base().Add("Bad.prefab.json", """
-            { "name": "Bad", "components": [ { "type": "Engine.Tweening.Sequences.AnimationSequence",
+            { "name": "Bad", "components": [ { "$type": "Engine.Tweening.Sequences.AnimationSequence",
               "steps": [ { "$type": "Engine.Tweening.Sequences.MoveAnimationStepp" } ] } ] }
             """));
         var failure = Assert.Throws<Engine.Assets.AssetLoadException>(() => ContentFixtures.LoadPrefab(host, "Bad"));

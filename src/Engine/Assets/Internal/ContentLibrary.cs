@@ -145,33 +145,28 @@ internal sealed class ContentLibrary : IContentLookup
             return null;
         if (root.Kind != JsonKind.Object)
         {
-            problems.Add(root, "$", "a data asset is an object naming its type", "an object with \"type\"", root.Describe());
+            problems.Add(root, "$", "a data asset is an object naming its type", "an object with \"$type\"", root.Describe());
             return null;
         }
         var type = DeclaredDataAssetType(root, problems);
         if (type is null)
             return null;
         var serialized = SerializedType.Of(type);
-        if (serialized.ByName.ContainsKey("type"))
-        {
-            problems.Add(root, "$", $"{type.FullName} has a serialized field named \"type\", which a data asset file reserves", "no field named type", "\"type\"");
-            return null;
-        }
         var scope = new BindScope(problems, Types) { Content = this, SelfKey = entry.Key, NoReferencesReason = DataAssetNoReferences, SortingLayers = SortingLayerNames };
-        var fields = ValueBinder.BindFields(root, serialized, "$", scope, ["type"]);
+        var fields = ValueBinder.BindFields(root, serialized, "$", scope, ["$type"]);
         return new DataAssetTemplate(entry.Key, serialized, fields, scope.Dependencies);
     }
 
     private Type? DeclaredDataAssetType(JsonNode root, ProblemList? problems)
     {
-        if (root.Get("type") is not { Kind: JsonKind.String } typeNode)
+        if (root.Get("$type") is not { Kind: JsonKind.String } typeNode)
         {
-            problems?.Add(root.Get("type") ?? root, "$.type", "a data asset names its type", "\"type\": the full name of a data asset type", root.Get("type")?.Describe() ?? "no \"type\"");
+            problems?.Add(root.Get("$type") ?? root, "$.$type", "a data asset names its type", "\"$type\": the full name of a data asset type", root.Get("$type")?.Describe() ?? "no \"$type\"");
             return null;
         }
         if (!Types.TryGetDataAsset(typeNode.Text!, out var type))
         {
-            problems?.Add(typeNode, "$.type", $"there is no data asset type \"{typeNode.Text}\"", "the full name of a class derived from DataAsset", typeNode.Describe(),
+            problems?.Add(typeNode, "$.$type", $"there is no data asset type \"{typeNode.Text}\"", "the full name of a class derived from DataAsset", typeNode.Describe(),
                 CloseMatches.Find(typeNode.Text!, Types.DataAssetNames));
             return null;
         }

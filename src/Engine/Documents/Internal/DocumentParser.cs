@@ -16,7 +16,7 @@ internal sealed class DocumentParser
 {
     private static readonly string[] NodeMembers = ["name", "id", "active", "layer", "transform", "rect", "components", "children", "prefab"];
     private static readonly string[] InstanceMembers = ["prefab", "name", "id", "active", "transform", "rect"];
-    private static readonly string[] ComponentReserved = ["type", "id", "enabled"];
+    private static readonly string[] ComponentReserved = ["$type", "$id", "enabled"];
     private static readonly string[] TransformMembers = ["position", "rotation", "scale"];
     private static readonly string[] RectMembers = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta", "z", "rotation", "scale"];
 
@@ -176,12 +176,12 @@ internal sealed class DocumentParser
             var type = ResolveComponentType(entry, path, draft);
             draft.ComponentTypes.Add(type ?? typeof(Component));
             draft.Components.Add((entry, path, type));
-            if (entry.Kind == JsonKind.Object && entry.Get("id") is { } idNode)
+            if (entry.Kind == JsonKind.Object && entry.Get("$id") is { } idNode)
             {
                 if (idNode.Kind != JsonKind.String || idNode.Text!.Length == 0)
-                    problems.Add(idNode, path + ".id", "an id is text", "a non-empty text unique in the document", idNode.Describe());
+                    problems.Add(idNode, path + ".$id", "an id is text", "a non-empty text unique in the document", idNode.Describe());
                 else if (type is not null && !references.TryAddComponent(idNode.Text!, draft.Index, draft.ComponentTypes.Count - 1, type))
-                    problems.Add(idNode, path + ".id", $"the id \"{idNode.Text}\" is used twice in this document", "ids unique in the document", "\"" + idNode.Text + "\"");
+                    problems.Add(idNode, path + ".$id", $"the id \"{idNode.Text}\" is used twice in this document", "ids unique in the document", "\"" + idNode.Text + "\"");
             }
         }
     }
@@ -190,28 +190,28 @@ internal sealed class DocumentParser
     {
         if (entry.Kind != JsonKind.Object)
         {
-            problems.Add(entry, path, "a component entry is an object", "an object with \"type\"", entry.Describe());
+            problems.Add(entry, path, "a component entry is an object", "an object with \"$type\"", entry.Describe());
             return null;
         }
-        if (entry.Get("type") is not { } typeNode)
+        if (entry.Get("$type") is not { } typeNode)
         {
-            problems.Add(entry, path, "a component entry names its type", "\"type\": the full name of a component type", "no \"type\"");
+            problems.Add(entry, path, "a component entry names its type", "\"$type\": the full name of a component type", "no \"$type\"");
             return null;
         }
         if (typeNode.Kind != JsonKind.String)
         {
-            problems.Add(typeNode, path + ".type", "a component type is named by text", "the full name of a component type", typeNode.Describe());
+            problems.Add(typeNode, path + ".$type", "a component type is named by text", "the full name of a component type", typeNode.Describe());
             return null;
         }
         var name = typeNode.Text!;
         if (name == typeof(Transform).FullName || name == typeof(RectTransform).FullName)
         {
-            problems.Add(typeNode, path + ".type", "every object has its transform already; set it with \"transform\" or \"rect\"", "a component type other than a transform", "\"" + name + "\"");
+            problems.Add(typeNode, path + ".$type", "every object has its transform already; set it with \"transform\" or \"rect\"", "a component type other than a transform", "\"" + name + "\"");
             return null;
         }
         if (!library.Types.TryGetComponent(name, out var type))
         {
-            problems.Add(typeNode, path + ".type", $"there is no component type \"{name}\"", "the full name of a component type", "\"" + name + "\"",
+            problems.Add(typeNode, path + ".$type", $"there is no component type \"{name}\"", "the full name of a component type", "\"" + name + "\"",
                 CloseMatches.Find(name, library.Types.ComponentNames));
             return null;
         }
@@ -221,7 +221,7 @@ internal sealed class DocumentParser
             {
                 if (other is not null && ComponentTypeInfo.Of(other).ExclusiveFamily == family)
                 {
-                    problems.Add(typeNode, path + ".type", $"the object already has a {family} ({other.Name}); an object holds at most one",
+                    problems.Add(typeNode, path + ".$type", $"the object already has a {family} ({other.Name}); an object holds at most one",
                         "one " + family + " per object", "a second one, " + type.Name);
                     return null;
                 }
@@ -286,7 +286,7 @@ internal sealed class DocumentParser
             if (clash.Count > 0)
             {
                 problems.Add(entry, entryPath, $"{type.FullName} has a serialized field named {string.Join(", ", clash.Select(c => "\"" + c + "\""))}, which a component entry reserves",
-                    "no field named type, id or enabled", string.Join(", ", clash));
+                    "no field named enabled", string.Join(", ", clash));
                 continue;
             }
             var enabled = true;

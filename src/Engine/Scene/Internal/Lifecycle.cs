@@ -147,7 +147,25 @@ internal sealed partial class Lifecycle
             var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
             Refresh(top, parentActive, batch);
         }
-        RunActivationBatch(batch);
+        // The trees this batch turns on are changing their activation: SetActive inside them is refused.
+        var changing = root.Pools.Get<GameObject>();
+        foreach (var top in roots)
+        {
+            if (top.ActiveInHierarchyCached && !top.ActivationInProgress)
+                changing.Add(top);
+        }
+        foreach (var top in changing)
+            top.ActivationInProgress = true;
+        try
+        {
+            RunActivationBatch(batch);
+        }
+        finally
+        {
+            foreach (var top in changing)
+                top.ActivationInProgress = false;
+            root.Pools.Release(changing);
+        }
     }
 
     private static void MarkInactive(GameObject node)

@@ -14,6 +14,9 @@ internal sealed class LoopSynchronizationContext : SynchronizationContext
 
     public int PendingCount => queue.Count;
 
+    /// <summary>The log of the root whose loop this is.</summary>
+    public Diagnostics.Log Log => log;
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);

@@ -14,10 +14,9 @@ internal sealed class PendingWait : IVersioned
     int IVersioned.CurrentVersion => Version;
     public WaitKind Kind;
 
-    /// <summary>Counts unscaled instead of scaled ticks.</summary>
-    public bool Unscaled;
+    public DelayClock Clock;
 
-    /// <summary>The frame it was started in; only later frames count.</summary>
+    /// <summary>The frame (for real time, the step) it was started in; only later ones count.</summary>
     public int StartFrame;
 
     /// <summary>Elapsed ticks of its clock when it was started.</summary>
@@ -37,7 +36,7 @@ internal sealed class PendingWait : IVersioned
     {
         Version++;
         Kind = WaitKind.None;
-        Unscaled = false;
+        Clock = DelayClock.Scaled;
         StartFrame = 0;
         StartTicks = 0;
         DurationTicks = 0;

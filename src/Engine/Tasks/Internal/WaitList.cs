@@ -16,14 +16,30 @@ internal sealed class WaitList
     public void Add(PendingWait wait) => waits.Add(wait);
 
     /// <summary>Polls every live wait once; <paramref name="owner"/> completes and gives back those that are done.</summary>
-    public void Check(EngineTasks owner)
+    public void Check(EngineTasks owner, bool realtimeOnly = false)
     {
-        var poll = new Poller(owner);
+        var poll = new Poller(owner, realtimeOnly);
         waits.Walk(ref poll);
     }
 
-    private readonly struct Poller(EngineTasks owner) : IWalkVisitor<PendingWait>
+    /// <summary>Hands every live wait to <paramref name="end"/>, which gives it back; those added meanwhile join the next pass.</summary>
+    public void EndAll(Action<PendingWait> end)
     {
-        public bool Visit(PendingWait wait) => owner.Poll(wait);
+        var ender = new Ender(end);
+        waits.Walk(ref ender);
+    }
+
+    private readonly struct Poller(EngineTasks owner, bool realtimeOnly) : IWalkVisitor<PendingWait>
+    {
+        public bool Visit(PendingWait wait) => owner.Poll(wait, realtimeOnly);
+    }
+
+    private readonly struct Ender(Action<PendingWait> end) : IWalkVisitor<PendingWait>
+    {
+        public bool Visit(PendingWait wait)
+        {
+            end(wait);
+            return false;
+        }
     }
 }

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI.Internal;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root's UI event routing, run in the input phase. For each pointer and frame: press, then release
+/// and click, begin drag (once the pointer has moved 10 reference pixels from its press), drag, end drag,
+/// and the wheel's scroll. The handler is the first object, from the top hit up through its ancestors,
+/// with an enabled component implementing it; every such component of that object receives the event.
+/// A drag's target is fixed from its press until it ends, and a begun drag cancels the press's click.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>How far, in reference pixels, a pointer moves from its press before a drag begins.</summary>
+    public const float DragThreshold = 10f;
+
+    private const int PointerCount = 10;
+
+    private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
+    private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
+    private static readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, e) => h.OnPointerClick(e);
+    private static readonly Action<IInitializePotentialDragHandler, PointerEventData> PotentialDrag = static (h, e) => h.OnInitializePotentialDrag(e);
+    private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
+    private static readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
+
+    private readonly EngineRoot root;
+    private readonly UiSystem ui;
+    private readonly PointerEventData?[] pointers = new PointerEventData?[PointerCount];
+    private readonly List<RaycastResult> hits = new(32);
+    private readonly List<Component> receivers = new(8);
+
+    internal EventSystem(EngineRoot root, UiSystem ui)
+    {
+        this.root = root;
+        this.ui = ui;
+    }
+
+    /// <summary>The object that received the last click, for tools and tests.</summary>
+    public GameObject? LastClicked { get; private set; }
+
+    /// <summary>Counts the clicks delivered, for tools and tests.</summary>
+    public int ClickCount { get; private set; }
+
+    /// <summary>
+    /// The UI scale factor: screen pixels per reference pixel, from the first root canvas with a scaler,
+    /// else the 1080 x 1920 reference with match 0.5.
+    /// </summary>
+    public float ScaleFactor => ui.ScaleFactor();
+
+    /// <summary>Fills <paramref name="results"/> with every UI hit at the event's position, front-most first.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        ArgumentNullException.ThrowIfNull(results);
+        ui.RaycastAll(eventData.Position, results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every UI hit at a screen point, front-most first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ui.RaycastAll(screenPoint, results);
+    }
+
+    /// <summary>The front-most UI hit at a screen point, if any.</summary>
+    public RaycastResult? RaycastTop(Vector2 screenPoint)
+    {
+        hits.Clear();
+        ui.RaycastAll(screenPoint, hits);
+        RaycastResult? top = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
+        return top;
+    }
+
+    /// <summary>Whether any raycast-target UI graphic (or the overlay) lies under the pointer's current position.</summary>
+    public bool IsPointerOverGameObject(int pointerId = 0)
+    {
+        if ((uint)pointerId >= PointerCount)
+            return false;
+        return RaycastTop(root.Input.GetPointer(pointerId).Position) is not null;
+    }
+
+    /// <summary>The pointer data of one pointer id (reused between frames).</summary>
+    public PointerEventData GetPointerData(int pointerId)
+    {
+        if ((uint)pointerId >= PointerCount)
+            throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, $"Pointer ids run from 0 to {PointerCount - 1}.");
+        return pointers[pointerId] ??= new PointerEventData(pointerId);
+    }
+
+    internal void Process(bool overlayOnly)
+    {
+        var input = root.Input;
+        for (var id = 0; id < PointerCount; id++)
+        {
+            var sample = input.GetPointer(id);
+            var data = pointers[id];
+            if (data is null)
+            {
+                if (!sample.IsDown)
+                    continue;
+                data = GetPointerData(id);
+            }
+            ProcessPointer(data, sample.Position, sample.IsDown, overlayOnly);
+        }
+
+        var wheel = input.TakeScroll();
+        if (wheel != Vector2.Zero)
+        {
+            var data = GetPointerData(0);
+            data.ScrollDelta = wheel;
+            var position = input.GetPointer(0).Position;
+            if (Top(position, overlayOnly) is { } top)
+                Execute(top.GameObject, data, Scroll);
+            data.ScrollDelta = Vector2.Zero;
+        }
+    }
+
+    private void ProcessPointer(PointerEventData data, Vector2 position, bool isDown, bool overlayOnly)
+    {
+        var wasDown = data.IsPressed;
+        data.Delta = wasDown ? position - data.Position : Vector2.Zero;
+        data.Position = position;
+        data.ResetUsed();
+
+        if (isDown && !wasDown)
+        {
+            var top = Top(position, overlayOnly);
+            data.IsPressed = true;
+            data.PressPosition = position;
+            data.PointerCurrentRaycast = top ?? default;
+            data.PointerPressRaycast = top ?? default;
+            data.RawPointerPress = top?.GameObject;
+            data.EligibleForClick = true;
+            data.Dragging = false;
+            if (top is { } hit)
+            {
+                data.PointerPress = Execute(hit.GameObject, data, Down) ?? FindHandler<IPointerClickHandler>(hit.GameObject);
+                data.PointerDrag = FindHandler<IDragHandler>(hit.GameObject) ?? FindHandler<IBeginDragHandler>(hit.GameObject);
+                if (data.PointerDrag is { } drag)
+                    ExecuteOn(drag, data, PotentialDrag);
+            }
+            else
+            {
+                data.PointerPress = null;
+                data.PointerDrag = null;
+            }
+        }
+        else if (isDown)
+        {
+            if (data.PointerDrag is { } drag && IsAlive(drag))
+            {
+                if (!data.Dragging && Vector2.Distance(position, data.PressPosition) >= DragThreshold * ScaleFactor)
+                {
+                    data.Dragging = true;
+                    data.EligibleForClick = false;
+                    ExecuteOn(drag, data, BeginDrag);
+                }
+                else if (data.Dragging && data.Delta != Vector2.Zero)
+                {
+                    ExecuteOn(drag, data, Drag);
+                }
+            }
+        }
+        else if (wasDown)
+        {
+            var top = Top(position, overlayOnly);
+            data.PointerCurrentRaycast = top ?? default;
+            data.IsPressed = false;
+            if (data.PointerPress is { } press && IsAlive(press))
+            {
+                ExecuteOn(press, data, Up);
+                var clickHandler = top is { } hit ? FindHandler<IPointerClickHandler>(hit.GameObject) : null;
+                if (data.EligibleForClick && ReferenceEquals(clickHandler, press))
+                {
+                    LastClicked = press;
+                    ClickCount++;
+                    ExecuteOn(press, data, Click);
+                }
+            }
+            if (data.Dragging && data.PointerDrag is { } drag && IsAlive(drag))
+                ExecuteOn(drag, data, EndDrag);
+            data.PointerPress = null;
+            data.RawPointerPress = null;
+            data.PointerDrag = null;
+            data.Dragging = false;
+            data.EligibleForClick = false;
+        }
+    }
+
+    private RaycastResult? Top(Vector2 position, bool overlayOnly)
+    {
+        hits.Clear();
+        ui.RaycastAll(position, hits, overlayOnly);
+        RaycastResult? top = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
+        return top;
+    }
+
+    private static bool IsAlive(GameObject go) => !go.IsDestroyed;
+
+    /// <summary>The first object from <paramref name="start"/> up that has an enabled handler of <typeparamref name="T"/>.</summary>
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            if (HasHandler<T>(t.Owner))
+                return t.Owner;
+        }
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        if (!go.ActiveInHierarchy)
+            return false;
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && IsEnabled(components[i]))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsEnabled(Component c) => !c.IsDestroyed && c is not Behaviour { Enabled: false };
+
+    private GameObject? Execute<T>(GameObject start, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        var target = FindHandler<T>(start);
+        if (target is not null)
+            ExecuteOn(target, data, call);
+        return target;
+    }
+
+    /// <summary>Sends the event to every enabled component of <paramref name="target"/> that implements it; each is isolated.</summary>
+    private void ExecuteOn<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (!target.ActiveInHierarchy)
+            return;
+        var start = receivers.Count;
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && IsEnabled(components[i]))
+                receivers.Add(components[i]);
+        }
+        var end = receivers.Count;
+        for (var i = start; i < end; i++)
+        {
+            var component = receivers[i];
+            if (!IsEnabled(component))
+                continue;
+            try
+            {
+                call((T)(object)component, data);
+            }
+            catch (Exception e)
+            {
+                root.ReportCallbackFault(e, component, typeof(T).Name);
+            }
+        }
+        receivers.RemoveRange(start, end - start);
+    }
+}

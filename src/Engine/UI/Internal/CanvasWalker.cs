@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.UI.Internal;
+
+/// <summary>
+/// Walks one canvas's subtree in hierarchy order, the way it draws: skipping inactive objects, disabled
+/// graphics and nested canvases (disabled ones with their subtree, sorting ones because they draw on
+/// their own), multiplying canvas-group alphas, and clipping by rect masks (scissor) and graphic masks
+/// (stencil). Drawing emits the clip and stencil changes only when a graphic needs a different state.
+/// Hitting applies the same rules plus raycast targets and groups that do not block raycasts, and
+/// reports the hits last drawn first.
+/// </summary>
+internal sealed class CanvasWalker
+{
+    private readonly EngineRoot root;
+    private readonly UiDrawContext context = new();
+    private DrawList list = null!;
+    private Canvas canvas = null!;
+    private Matrix4x4 worldToViewport;
+    private bool drawing;
+
+    // Emitted backend state while drawing.
+    private bool emittedClip;
+    private Rect emittedClipRect;
+    private int emittedStencil;
+
+    // Raycast state.
+    private Vector2 point;
+    private List<RaycastResult> results = null!;
+    private int depth;
+
+    public CanvasWalker(EngineRoot root) => this.root = root;
+
+    public void Draw(Canvas target, DrawList drawList)
+    {
+        if (!target.TryGetWorldToViewport(out worldToViewport))
+            return;
+        canvas = target;
+        list = drawList;
+        drawing = true;
+        emittedClip = false;
+        emittedStencil = 0;
+        context.List = drawList;
+        Visit(target.GameObject, new State { Alpha = 1f, Blocks = true }, isTop: true);
+        if (emittedClip)
+            list.Add(new DrawCommand { Kind = DrawCommandKind.ClipNone });
+        if (emittedStencil != 0)
+            list.Add(new DrawCommand { Kind = DrawCommandKind.StencilTest, Stencil = 0 });
+        list = null!;
+        context.List = null!;
+    }
+
+    public void Raycast(Canvas target, Vector2 screenPoint, List<RaycastResult> hits)
+    {
+        if (!target.TryGetWorldToViewport(out worldToViewport))
+            return;
+        canvas = target;
+        drawing = false;
+        point = screenPoint;
+        results = hits;
+        depth = 0;
+        var first = hits.Count;
+        Visit(target.GameObject, new State { Alpha = 1f, Blocks = true }, isTop: true);
+        // Collected in draw order; the last drawn is the front-most.
+        hits.Reverse(first, hits.Count - first);
+        results = null!;
+    }
+
+    private struct State
+    {
+        public float Alpha;
+        public bool Blocks;
+        public bool Clipped;
+        public Rect Clip;
+        public int Stencil;
+
+        // Raycasts: the point lies outside a mask above.
+        public bool MaskedOut;
+    }
+
+    private void Visit(GameObject node, State state, bool isTop)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        Graphic? graphic = null;
+        Mask? mask = null;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas nested when !isTop:
+                    if (!nested.Enabled || nested.IsSortingRoot)
+                        return;
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    state.Alpha = group.IgnoreParentGroups ? group.Alpha : state.Alpha * group.Alpha;
+                    state.Blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : state.Blocks && group.BlocksRaycasts;
+                    break;
+                case RectMask { Enabled: true }:
+                    ApplyRectMask(node, ref state);
+                    break;
+                case Mask { Enabled: true } m:
+                    mask = m;
+                    break;
+                case Graphic { Enabled: true } g when graphic is null:
+                    graphic = g;
+                    break;
+            }
+        }
+
+        if (mask is not null && graphic is not null)
+        {
+            VisitMasked(node, graphic, mask, state);
+            return;
+        }
+        if (graphic is not null)
+            Handle(graphic, state);
+        VisitChildren(node, state);
+    }
+
+    private void VisitChildren(GameObject node, in State state)
+    {
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].Owner, state, isTop: false);
+    }
+
+    private void VisitMasked(GameObject node, Graphic graphic, Mask mask, State state)
+    {
+        if (!drawing)
+        {
+            Handle(graphic, state);
+            if (!Contains(graphic, out _))
+                state.MaskedOut = true;
+            VisitChildren(node, state);
+            return;
+        }
+
+        var level = (graphic.Maskable ? state.Stencil : 0) + 1;
+        SyncClip(graphic.Maskable && state.Clipped, state.Clip);
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilWrite, Stencil = level, Color = mask.ShowMaskGraphic ? Color.White : Color.Clear });
+        DrawGraphic(graphic, state);
+        emittedStencil = -1;
+
+        var inner = state;
+        inner.Stencil = level;
+        VisitChildren(node, inner);
+
+        SyncClip(graphic.Maskable && state.Clipped, state.Clip);
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilErase, Stencil = level });
+        DrawGraphic(graphic, state);
+        emittedStencil = -1;
+    }
+
+    private void Handle(Graphic graphic, in State state)
+    {
+        if (drawing)
+        {
+            SyncClip(graphic.Maskable && state.Clipped, state.Clip);
+            SyncStencil(graphic.Maskable ? state.Stencil : 0);
+            DrawGraphic(graphic, state);
+            return;
+        }
+        depth++;
+        if (!graphic.RaycastTarget || !state.Blocks)
+            return;
+        if (graphic.Maskable && (state.MaskedOut || (state.Clipped && !state.Clip.Contains(point))))
+            return;
+        if (!Contains(graphic, out var local) || !graphic.IsRaycastLocationValid(local))
+            return;
+        var world = Vector3.Transform(new Vector3(local, 0f), graphic.Transform.LocalToWorldMatrix);
+        results.Add(new RaycastResult(graphic.GameObject, graphic, canvas, depth, canvas.SortingCanvas.SortingOrder, point, world));
+    }
+
+    private void DrawGraphic(Graphic graphic, in State state)
+    {
+        context.ToViewport = ToViewport(graphic.Transform);
+        context.Alpha = state.Alpha;
+        context.Multiply = graphic.Tint;
+        try
+        {
+            graphic.Draw(context);
+        }
+        catch (Exception e)
+        {
+            root.ReportCallbackFault(e, graphic, "Draw");
+        }
+    }
+
+    /// <summary>Whether the point falls inside the graphic's rectangle; gives the point in its local space.</summary>
+    private bool Contains(Graphic graphic, out Vector2 local)
+    {
+        local = default;
+        if (graphic.Transform is not RectTransform rect)
+            return false;
+        if (!Matrix3x2.Invert(ToViewport(rect), out var inverse))
+            return false;
+        local = Vector2.Transform(point, inverse);
+        return rect.Rect.Contains(local);
+    }
+
+    private void ApplyRectMask(GameObject node, ref State state)
+    {
+        if (node.Transform is not RectTransform rect)
+            return;
+        var bounds = ViewportBounds(rect);
+        if (state.Clipped)
+            bounds = Intersect(bounds, state.Clip);
+        state.Clipped = true;
+        state.Clip = bounds;
+    }
+
+    private Rect ViewportBounds(RectTransform rect)
+    {
+        var m = ToViewport(rect);
+        var r = rect.Rect;
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(r.Max, m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.XMin, b.XMin);
+        var yMin = MathF.Max(a.YMin, b.YMin);
+        var xMax = MathF.Min(a.XMax, b.XMax);
+        var yMax = MathF.Min(a.YMax, b.YMax);
+        return new Rect(xMin, yMin, MathF.Max(0, xMax - xMin), MathF.Max(0, yMax - yMin));
+    }
+
+    private Matrix3x2 ToViewport(Transform transform)
+    {
+        var m = transform.LocalToWorldMatrix * worldToViewport;
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    private void SyncClip(bool clipped, Rect clip)
+    {
+        if (clipped == emittedClip && (!clipped || clip == emittedClipRect))
+            return;
+        emittedClip = clipped;
+        emittedClipRect = clip;
+        list.Add(clipped
+            ? new DrawCommand { Kind = DrawCommandKind.ClipRect, Transform = UiDrawContext.UnitToLocal(clip) }
+            : new DrawCommand { Kind = DrawCommandKind.ClipNone });
+    }
+
+    private void SyncStencil(int level)
+    {
+        if (level == emittedStencil)
+            return;
+        emittedStencil = level;
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilTest, Stencil = level });
+    }
+}

@@ -1,0 +1,189 @@
+using Engine.Mathematics;
+using Engine.Scene;
+using Engine.UI.Internal;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Base of buttons and toggles: interactable, and a colour-tint transition (normal, pressed, disabled)
+/// on a target graphic that fades over 0.1 s of unscaled time (real time on the overlay layer, which runs
+/// while the engine is suspended). A selectable that is not interactable, by itself, because its
+/// component is disabled, or through a canvas group above, ignores clicks but still blocks hits.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    [SerializeField]
+    private bool interactable = true;
+
+    [SerializeField]
+    private Transition transition = Transition.ColorTint;
+
+    [SerializeField]
+    private ColorBlock colors = new();
+
+    [SerializeField]
+    private Graphic? targetGraphic;
+
+    private bool pressed;
+    private Color tint = Color.White;
+    private Color fadeFrom = Color.White;
+    private Color fadeTo = Color.White;
+    private float fadeElapsed;
+    private double lastRealTime = double.NaN;
+    private bool tintApplied;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    public Transition Transition
+    {
+        get => transition;
+        set => transition = value;
+    }
+
+    public ColorBlock Colors
+    {
+        get => colors;
+        set => colors = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic;
+        set => targetGraphic = value;
+    }
+
+    /// <summary>Interactable by itself, enabled and active, and allowed by every canvas group above.</summary>
+    public bool IsInteractable() => NotInteractableReason() is null;
+
+    /// <summary>Why a click would do nothing, or null when it would work.</summary>
+    public string? NotInteractableReason()
+    {
+        if (IsDestroyed)
+            return "it was destroyed";
+        if (!interactable)
+            return $"its {GetType().Name} is not interactable";
+        if (!Enabled)
+            return $"its {GetType().Name} component is disabled";
+        if (!GameObject.ActiveInHierarchy)
+            return "it is inactive";
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                {
+                    if (!group.Interactable)
+                        return $"the canvas group on '{t.Owner.Path}' is not interactable";
+                    if (group.IgnoreParentGroups)
+                        return null;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The tint the transition shows now (white while it shows none).</summary>
+    public Color CurrentTint => tint;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            pressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => pressed = false;
+
+    protected internal override void OnEnable()
+    {
+        lastRealTime = double.NaN;
+        tint = Target();
+        fadeTo = tint;
+        fadeElapsed = float.MaxValue;
+        ApplyTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        RemoveTint();
+    }
+
+    protected internal override void Update()
+    {
+        // The overlay layer steps its selectables itself, on real time, suspended or not.
+        if (Canvas()?.RootCanvas.IsEngineOverlay != true)
+            StepTint();
+    }
+
+    /// <summary>Advances the fade; runs in the update phase, and on the overlay layer every step.</summary>
+    internal void StepTint()
+    {
+        var target = Target();
+        if (target != fadeTo)
+        {
+            fadeFrom = tint;
+            fadeTo = target;
+            fadeElapsed = 0f;
+        }
+        var delta = StepSeconds();
+        if (fadeElapsed < colors.fadeDuration)
+        {
+            fadeElapsed += delta;
+            tint = colors.fadeDuration <= 0f ? fadeTo : Color.Lerp(fadeFrom, fadeTo, Math.Clamp(fadeElapsed / colors.fadeDuration, 0f, 1f));
+        }
+        else
+        {
+            tint = fadeTo;
+        }
+        ApplyTint();
+    }
+
+    private float StepSeconds()
+    {
+        if (Canvas()?.RootCanvas.IsEngineOverlay != true)
+            return Root.Time.UnscaledDeltaTime;
+        var now = Root.Time.RealtimeSinceStartup;
+        var delta = double.IsNaN(lastRealTime) ? 0f : (float)(now - lastRealTime);
+        lastRealTime = now;
+        return delta;
+    }
+
+    private Canvas? Canvas()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetCanvas() is { } c)
+                return c;
+        }
+        return null;
+    }
+
+    private Color Target()
+    {
+        if (transition != Transition.ColorTint)
+            return Color.White;
+        if (!IsInteractable())
+            return colors.disabledColor;
+        return pressed ? colors.pressedColor : colors.normalColor;
+    }
+
+    private void ApplyTint()
+    {
+        if (targetGraphic is null || targetGraphic.IsDestroyed)
+            return;
+        targetGraphic.Tint = transition == Transition.ColorTint ? tint : Color.White;
+        tintApplied = true;
+    }
+
+    private void RemoveTint()
+    {
+        if (tintApplied && targetGraphic is not null && !targetGraphic.IsDestroyed)
+            targetGraphic.Tint = Color.White;
+        tintApplied = false;
+    }
+}
