@@ -42,18 +42,15 @@ internal sealed class TextDrawer : IDisposable
         var scale = new System.Numerics.Vector2(m.M21, m.M22).Length();
         if (!(scale > 0f) || !float.IsFinite(scale))
             return;
-        var alpha = command.Color.A;
         if (run.ShadowColor.A > 0f && run.ShadowOffset != System.Numerics.Vector2.Zero)
-            DrawGlyphs(run, m, scale, viewportHeight, run.ShadowOffset, Fixed(run.ShadowColor, alpha));
+            DrawGlyphs(run, m, scale, viewportHeight, run.ShadowOffset, DrawListRenderer.Premultiplied(run.ShadowColor));
         if (run.OutlineColor.A > 0f && run.OutlineWidth > 0f)
         {
             foreach (var direction in OutlineDirections)
-                DrawGlyphs(run, m, scale, viewportHeight, direction * run.OutlineWidth, Fixed(run.OutlineColor, alpha));
+                DrawGlyphs(run, m, scale, viewportHeight, direction * run.OutlineWidth, DrawListRenderer.Premultiplied(run.OutlineColor));
         }
         DrawGlyphs(run, m, scale, viewportHeight, System.Numerics.Vector2.Zero, null, command.Color);
     }
-
-    private static XnaColor Fixed(EngineColor color, float alpha) => DrawListRenderer.Premultiplied(color.WithAlpha(color.A * alpha));
 
     private void DrawGlyphs(TextRun run, System.Numerics.Matrix3x2 m, float scale, float viewportHeight,
         System.Numerics.Vector2 offset, XnaColor? fixedColor, EngineColor tint = default)

@@ -19,7 +19,10 @@ internal sealed class FontFace : IDisposable
     {
         Path = path;
         Index = index;
-        blob = Blob.FromStream(new MemoryStream(bytes, writable: false));
+        // HarfBuzz keeps reading the bytes for the face's whole life, so they live in native memory it frees itself.
+        var data = System.Runtime.InteropServices.Marshal.AllocHGlobal(bytes.Length);
+        System.Runtime.InteropServices.Marshal.Copy(bytes, 0, data, bytes.Length);
+        blob = new Blob(data, bytes.Length, MemoryMode.ReadOnly, () => System.Runtime.InteropServices.Marshal.FreeHGlobal(data));
         face = new Face(blob, 0);
         Shaper = new HarfBuzzSharp.Font(face);
         UnitsPerEm = Math.Max(1, face.UnitsPerEm);

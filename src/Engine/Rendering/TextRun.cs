@@ -5,8 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A laid-out text to draw: its glyphs in text-local layout units (y up), mapped to the viewport by the draw
-/// command's transform, with the command's colour multiplied into each glyph's own. A style preset's shadow and
-/// outline are drawn beneath the face, in their own colours. Owned by the component that draws it and rebuilt
+/// command's transform, in the command's colour (a colour tag's colour replaces it, keeping its alpha). A style
+/// preset's shadow and outline are drawn beneath the face, in their own colours as given. Owned by the component that draws it and rebuilt
 /// only when its text or layout changes.
 /// </summary>
 public sealed class TextRun
