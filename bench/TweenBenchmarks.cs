@@ -18,9 +18,10 @@ public class TweenBenchmarks
 
     /// <summary>
     /// "position": transform moves; "float": values through a getter and setter; "sequence": pairs of moves in
-    /// sequences; "typewriter": texts so slow that no frame writes a new character.
+    /// sequences; "typewriter": texts so slow that no frame writes a new character; "paused": the float
+    /// tweens, every one paused.
     /// </summary>
-    [Params("position", "float", "sequence", "typewriter")]
+    [Params("position", "float", "paused", "sequence", "typewriter")]
     public string Kind = "position";
 
     private HeadlessHost host = null!;
@@ -41,6 +42,9 @@ public class TweenBenchmarks
             {
                 case "float":
                     tweens.To(() => values[index], v => values[index] = v, 1f, 1f + index % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+                    break;
+                case "paused":
+                    tweens.To(() => values[index], v => values[index] = v, 1f, 1f + index % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo).Pause();
                     break;
                 case "sequence" when i % 2 == 0:
                     var t = new GameObject(host.Root, "S" + i).Transform;

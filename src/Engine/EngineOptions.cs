@@ -67,6 +67,9 @@ public sealed class EngineOptions
     /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
 
+    /// <summary>Sound output; none runs silent (the positions still advance on the engine's clock).</summary>
+    public Audio.IAudioBackend? AudioBackend { get; set; }
+
     internal static double Positive(double value, string option) =>
         double.IsFinite(value) && value > 0
             ? value

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Assets.Internal;
+using Engine.Audio;
+using Engine.Audio.Internal;
 using Engine.Documents;
 using Engine.Documents.Internal;
 using Engine.Rendering;
@@ -18,6 +20,7 @@ public sealed class AssetManager
     private readonly EngineRoot root;
     private readonly Dictionary<string, LoadedAsset> loaded = new(StringComparer.Ordinal);
     private readonly List<(GameObject Instance, LoadedAsset Document)> instancesReleasing = new();
+    private readonly Dictionary<string, Task<AudioClip>> decoding = new(StringComparer.Ordinal);
 
     internal AssetManager(EngineRoot root)
     {
@@ -54,17 +57,53 @@ public sealed class AssetManager
     /// <summary>
     /// Starts loading an asset: a <see cref="Texture"/> or <see cref="Sprite"/> (a .png, or "Sheet#Name"),
     /// a <see cref="SpriteSheet"/>, a <see cref="TextResource"/>, a <see cref="DataAsset"/> type, a
-    /// <see cref="Prefab"/> (or its template <see cref="GameObject"/>). Failures are logged and fault the task.
+    /// <see cref="Prefab"/> (or its template <see cref="GameObject"/>), an <see cref="Animation.AnimationClip"/>, an
+    /// <see cref="Animation.AnimatorController"/> or <see cref="Skeleton.SkeletonData"/>. Failures are logged and fault the task.
     /// </summary>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {
         ArgumentNullException.ThrowIfNull(key);
         root.CheckThread();
         if (!AssetKinds.IsLoadable(typeof(T)))
-            throw new ArgumentException($"{typeof(T).Name} is not an asset type; load a Texture, Sprite, SpriteSheet, TextResource, Prefab, GameObject or a DataAsset type.", nameof(T));
+            throw new ArgumentException($"{typeof(T).Name} is not an asset type; load a Texture, Sprite, SpriteSheet, TextResource, Prefab, GameObject, AnimationClip, AnimatorController, SkeletonData or a DataAsset type.", nameof(T));
         var handle = new AssetHandle<T>(key);
+        if (typeof(T) == typeof(AudioClip))
+            StartDecoding(key);
         root.Tasks.Post(() => CompleteLoad(handle));
         return handle;
+    }
+
+    /// <summary>Sound decodes on a worker from the request on; the completion, in request order, picks it up.</summary>
+    private void StartDecoding(string key)
+    {
+        if (loaded.ContainsKey(key) || decoding.ContainsKey(key) || !Catalogue.TryGet(key, out var entry) || entry.Kind != ContentKind.AudioClip)
+            return;
+        var bytes = Catalogue.ReadBytes(entry);
+        decoding.Add(key, Task.Run(() => AudioClipDecoder.Decode(entry.Key, entry.RelativePath, bytes)));
+    }
+
+    private AudioClip DecodeClip(ContentEntry entry)
+    {
+        if (decoding.Remove(entry.Key, out var pending))
+        {
+            try
+            {
+                // Started a frame or more ago on a worker; a short clip is long done by now.
+                return pending.GetAwaiter().GetResult();
+            }
+            catch (InvalidDataException e)
+            {
+                throw new AssetLoadException(entry.Key, $"\"{entry.RelativePath}\" cannot be decoded: {e.Message}", e);
+            }
+        }
+        try
+        {
+            return AudioClipDecoder.Decode(entry.Key, entry.RelativePath, Catalogue.ReadBytes(entry));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new AssetLoadException(entry.Key, $"\"{entry.RelativePath}\" cannot be decoded: {e.Message}", e);
+        }
     }
 
     /// <summary>Takes one more reference to an asset that is loaded already (one a loaded document refers to), at once.</summary>
@@ -324,7 +363,9 @@ public sealed class AssetManager
             {
                 var (width, height) = Library.GetPngSize(entry.Key);
                 var path = Catalogue.Source.FullPath(entry.RelativePath);
-                var texture = new Texture(entry.Key, width, height, path, path is null ? Catalogue.ReadBytes(entry) : null);
+                var texture = entry.RelativePath.EndsWith(".readable.png", StringComparison.OrdinalIgnoreCase)
+                    ? ReadableTexture(entry, width, height, path)
+                    : new Texture(entry.Key, width, height, path, path is null ? Catalogue.ReadBytes(entry) : null);
                 asset.Value = texture;
                 asset.Sprite = new Sprite(entry.Name, texture, new Mathematics.Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 break;
@@ -359,12 +400,34 @@ public sealed class AssetManager
                 asset.Value = template;
                 break;
             }
+            case ContentKind.AnimationClip:
+            case ContentKind.AnimatorController:
+            case ContentKind.SkeletonData:
+            {
+                var template = Library.GetAnimationFile(entry.Key);
+                LoadDependencies(asset, template.Dependencies);
+                asset.Value = template.Build(new BuildContext(root, this, null));
+                break;
+            }
             case ContentKind.AudioClip:
+            {
+                var clip = DecodeClip(entry);
+                clip.System = root.Audio;
+                asset.Value = clip;
+                break;
+            }
             case ContentKind.Font:
                 throw new AssetLoadException(entry.Key, $"it is {AssetKinds.KindName(entry.Kind)}, and the engine cannot load {entry.Kind} files yet");
             default:
                 throw new AssetLoadException(entry.Key, "it is the project settings, which are read at start-up");
         }
+    }
+
+    private Texture ReadableTexture(ContentEntry entry, int width, int height, string? path)
+    {
+        var bytes = Catalogue.ReadBytes(entry);
+        var pixels = PngPixels.Decode(bytes, width, height);
+        return Texture.Readable(root, entry.Key, width, height, pixels, path, path is null ? bytes : null);
     }
 
     private void LoadDataAsset(LoadedAsset asset)
@@ -425,6 +488,9 @@ public sealed class AssetManager
                 break;
             case Prefab prefab when !prefab.Template.IsDestroyed:
                 root.Lifecycle.DestroyImmediate(prefab.Template);
+                break;
+            case AudioClip clip:
+                clip.Release();
                 break;
         }
         for (var i = asset.Dependencies.Count - 1; i >= 0; i--)

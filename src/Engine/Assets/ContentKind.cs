@@ -15,7 +15,7 @@ public enum ContentKind
     /// <summary><c>.sheet.json</c>: named regions of one texture.</summary>
     SpriteSheet,
 
-    /// <summary><c>.png</c>: a texture and its default sprite.</summary>
+    /// <summary><c>.png</c>: a texture and its default sprite; <c>.readable.png</c> also keeps its pixels on the CPU.</summary>
     Texture,
 
     /// <summary><c>.wav</c>, <c>.ogg</c></summary>
@@ -29,4 +29,13 @@ public enum ContentKind
 
     /// <summary><c>ProjectSettings.settings.json</c> at the content root.</summary>
     ProjectSettings,
+
+    /// <summary><c>.anim.json</c>: an animator clip.</summary>
+    AnimationClip,
+
+    /// <summary><c>.controller.json</c>: an animator controller.</summary>
+    AnimatorController,
+
+    /// <summary><c>.skeleton.json</c>: skeleton data.</summary>
+    SkeletonData,
 }

@@ -76,10 +76,10 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Time);
         time.Advance(delta);
+        root.AdvanceAudio(time.UnscaledDeltaTicks);
 
         Enter(FramePhase.Input);
         root.Input.Process();
-        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -93,6 +93,7 @@ public sealed class FrameLoop
             try
             {
                 root.Lifecycle.RunFixedUpdates();
+                root.PhysicsIfCreated?.Step();
             }
             finally
             {
@@ -113,6 +114,9 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.Animators.Advance();
+        root.Skeletons.Advance();
+        root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
         root.Tasks.RunEndOfUpdateChecks();
@@ -133,7 +137,7 @@ public sealed class FrameLoop
         {
             Enter(FramePhase.Input);
             root.Input.SampleForOverlay();
-            ui.ProcessInput(suspended: true);
+            ui.ProcessSuspendedInput();
         }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();

@@ -24,6 +24,17 @@ public struct DrawCommand
 
     public TextRun? Text;
 
+    /// <summary>Whether it draws inside or outside the union of the sprite masks (stencil).</summary>
+    public SpriteMaskInteraction Mask;
+
+    /// <summary>A mask quad writes the stencil where the texture's alpha is above this.</summary>
+    public float AlphaCutoff;
+
+    /// <summary>A mesh's triangles: its range in <see cref="DrawList.Indices"/>, which index <see cref="DrawList.Vertices"/>.</summary>
+    public int IndexStart;
+
+    public int IndexCount;
+
     /// <summary>The points of a <see cref="DrawCommandKind.Polygon"/>.</summary>
     public UnitPolygon? Polygon;
 

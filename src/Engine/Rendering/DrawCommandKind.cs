@@ -8,6 +8,12 @@ public enum DrawCommandKind : byte
     /// <summary>A run of text; see <see cref="DrawCommand.Text"/>.</summary>
     Text,
 
+    /// <summary>Triangles from the list's vertex and index buffers (lines, meshes), textured or plain.</summary>
+    Mesh,
+
+    /// <summary>A sprite mask's quad: it writes the stencil, not colour.</summary>
+    MaskQuad,
+
     /// <summary>A fan of points inside the quad's unit square; see <see cref="DrawCommand.Polygon"/>.</summary>
     Polygon,
 

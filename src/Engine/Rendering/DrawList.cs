@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// What one render produced: the viewport size, the clear colour and the ordered commands.
 /// The list is reused from render to render so a steady frame allocates nothing.
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
 
@@ -34,6 +34,7 @@ public sealed class DrawList
         ViewportWidth = viewportWidth;
         ViewportHeight = viewportHeight;
         ClearColor = clearColor;
+        ClearGeometry();
     }
 
     internal void Add(in DrawCommand command)

@@ -22,6 +22,7 @@ internal sealed class RenderPipeline
     {
         var camera = Camera.FindMain(root);
         list.Clear(root.Screen.Width, root.Screen.Height, camera?.BackgroundColor ?? Color.Black);
+        root.TextureUploads.MoveTo(list);
         if (camera is null)
         {
             root.UiIfCreated?.DrawOverlays(list);
@@ -54,12 +55,18 @@ internal sealed class RenderPipeline
         entries.Sort(compare);
 
         var context = new RenderContext(camera.WorldToViewportMatrix);
+        root.SpriteMasks.Emit(context, list);
         foreach (var e in entries)
         {
             if (e.Canvas is { } canvas)
+            {
                 root.Ui.DrawWorldCanvas(canvas, list);
-            else
-                e.Renderer!.Emit(context, list);
+                continue;
+            }
+            var start = list.Count;
+            e.Renderer!.Emit(context, list);
+            if (e.Renderer.MaskInteraction != SpriteMaskInteraction.None)
+                list.SetMask(start, e.Renderer.MaskInteraction);
         }
         root.UiIfCreated?.DrawOverlays(list);
     }

@@ -45,7 +45,7 @@ public sealed class SpriteRenderer : Renderer
 
     internal override void Emit(in RenderContext context, DrawList list)
     {
-        if (sprite is null)
+        if (sprite is null || sprite.IsDestroyed || sprite.Texture.IsDestroyed)
             return;
         var size = sprite.WorldSize;
         var sx = flipX ? -size.X : size.X;

@@ -152,6 +152,8 @@ public sealed class RectTransform : Transform
     private void Change<T>(ref T field, T value)
     {
         ThrowIfDestroyed();
+        if (value is Vector2 v)
+            RefuseNonFinite(float.IsFinite(v.X) && float.IsFinite(v.Y), v, "value");
         field = value;
         MarkDirty();
     }

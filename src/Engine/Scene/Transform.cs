@@ -49,6 +49,7 @@ public partial class Transform : Component
         set
         {
             ThrowIfDestroyed();
+            RefuseNonFinite(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z), value, "position");
             SetLocalPosition(value);
         }
     }
@@ -71,6 +72,9 @@ public partial class Transform : Component
         {
             ThrowIfDestroyed();
             var normalized = Quaternion.Normalize(value);
+            // A zero quaternion normalizes to NaN too.
+            RefuseNonFinite(float.IsFinite(normalized.X) && float.IsFinite(normalized.Y) && float.IsFinite(normalized.Z) && float.IsFinite(normalized.W),
+                value, "rotation");
             if (Owner.RefusesRotation && !normalized.IsIdentity)
                 throw new ArgumentException($"'{Path}' holds a camera, and cameras are never rotated.", nameof(value));
             localRotation = normalized;
@@ -84,9 +88,17 @@ public partial class Transform : Component
         set
         {
             ThrowIfDestroyed();
+            RefuseNonFinite(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z), value, "scale");
             localScale = value;
             MarkDirty();
         }
+    }
+
+    /// <summary>A NaN or infinity stored here would spread to every child and everything drawn from it.</summary>
+    private protected void RefuseNonFinite<T>(bool finite, T value, string what)
+    {
+        if (!finite)
+            throw new ArgumentException($"'{Path}' cannot take the {what} {value}: every part must be a finite number.", nameof(value));
     }
 
     /// <summary>Local rotation as Euler angles in degrees, read back in [0, 360).</summary>
@@ -184,11 +196,16 @@ public partial class Transform : Component
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>Changes whenever the world pose may have changed; 2D physics compares it to find moved colliders.</summary>
+    internal int WorldVersion;
+
     internal void MarkDirty()
     {
         if (worldDirty)
             return;
         worldDirty = true;
+        WorldVersion++;
+        Owner.Root.TransformEpoch++;
         OnWorldChanged();
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();

@@ -24,6 +24,8 @@ public sealed partial class HeadlessHost : IDisposable
         options.RealClock ??= Clock;
         options.LocalClock ??= Clock;
         options.TextMeasurer ??= new FakeTextMeasurer();
+        options.AudioBackend ??= new RecordingAudioBackend();
+        Audio = options.AudioBackend as RecordingAudioBackend;
         Root = new EngineRoot(options);
         Root.Log.SetSink(LogSink);
         Fingers = new FingerInjector(Root);
@@ -37,6 +39,9 @@ public sealed partial class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>The fake audio output (no sound; records what it was asked to do), unless the options gave another.</summary>
+    public RecordingAudioBackend? Audio { get; }
 
     /// <summary>Puts fingers down, moves and lifts them; they apply at the next step.</summary>
     public FingerInjector Fingers { get; }
@@ -53,6 +58,9 @@ public sealed partial class HeadlessHost : IDisposable
     {
         set => Root.Trace = value is null ? null : (component, callback) => value(component.Path, callback.ToString());
     }
+
+    /// <summary>The 2D physics world: bodies, colliders, joints, contacts and steps, for inspection and queries.</summary>
+    public Physics.Physics2D Physics => Root.Physics;
 
     /// <summary>Task waits (delays, polled waits, next-frame waits) still pending.</summary>
     public int PendingWaits => Root.Tasks.PendingWaitCount;

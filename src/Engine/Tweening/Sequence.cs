@@ -55,21 +55,27 @@ public readonly struct Sequence : ITweenHandle
         return this;
     }
 
-    /// <summary>Lengthens the sequence by an empty interval.</summary>
+    /// <summary>Lengthens the sequence by an empty interval; a tween joined next starts with it.</summary>
     public Sequence AppendInterval(float seconds)
     {
         var ticks = Ticks(seconds, nameof(seconds));
         if (Building() is { } core)
+        {
+            core.LastStart = core.DurationTicks;
             core.Extend(core.DurationTicks + ticks);
+        }
         return this;
     }
 
-    /// <summary>Adds a callback at the current end.</summary>
+    /// <summary>Adds a callback at the current end; a tween joined next starts with it.</summary>
     public Sequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (Building() is { } core)
+        {
+            core.LastStart = core.DurationTicks;
             core.AddCallback(callback, core.DurationTicks);
+        }
         return this;
     }
 
@@ -83,11 +89,12 @@ public readonly struct Sequence : ITweenHandle
         return this;
     }
 
-    /// <summary>Called when the start is reached while playing backwards; the sequence then pauses.</summary>
-    public Sequence OnRewind(Action? handler)
+    /// <summary>Adds a handler called when the start is reached while playing backwards; the sequence then pauses.</summary>
+    public Sequence OnRewind(Action handler)
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (Controlled() is { } core)
-            core.RewindHandler = handler;
+            core.RewindHandlers.Add(handler);
         return this;
     }
 
@@ -163,11 +170,16 @@ public readonly struct Sequence : ITweenHandle
         if (backwards && core.Backwards && core.Paused && core.Begun && core.Position == 0)
             return;
         core.JumpStamp++;
-        if (core.Paused || core.Backwards != backwards)
+        // Turned round from its own callback, the sequence has used this frame's delta already; the next counts.
+        if ((core.Paused || core.Backwards != backwards) && !core.Updating)
             core.RestartClock();
+        // Played forward again once rewound, as when it first played: callbacks at the start fire.
+        if (!backwards && core.Backwards && core.Begun && core.Position == 0)
+            core.LeaveFresh();
         core.Backwards = backwards;
         core.AtEnd = false;
         core.Paused = false;
+        core.Runner.Wake(core);
     }
 
     private static void GotoTicks(SequenceCore core, long to)

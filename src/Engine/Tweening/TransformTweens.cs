@@ -114,6 +114,7 @@ public static class TransformTweens
         if (mode is not (RotateMode.Fast or RotateMode.FastBeyond360 or RotateMode.WorldAxisAdd or RotateMode.LocalAxisAdd))
             throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown rotate mode; use Fast (0), FastBeyond360 (1), WorldAxisAdd (2) or LocalAxisAdd (3).");
         TweenRunner.CheckDuration(duration);
+        TweenRunner.CheckFinite(Vector3Math.IsFinite(endEulerAngles), endEulerAngles, nameof(endEulerAngles));
         var runner = transform.Root.Tweens;
         runner.CheckThread();
         var core = runner.Rent<RotationTween>();
@@ -133,6 +134,7 @@ public static class TransformTweens
         if (jumpCount < 0)
             throw new ArgumentOutOfRangeException(nameof(jumpCount), jumpCount, "The number of jumps must be 0 or more.");
         TweenRunner.CheckDuration(duration);
+        TweenRunner.CheckFinite(Vector3Math.IsFinite(landing), landing, nameof(landing));
         var runner = transform.Root.Tweens;
         runner.CheckThread();
         var core = runner.Rent<JumpTween>();
@@ -164,7 +166,11 @@ public static class TransformTweens
         runner.CheckThread();
         var points = new Vector3[waypoints.Count];
         for (var i = 0; i < points.Length; i++)
+        {
             points[i] = waypoints[i];
+            if (!Vector3Math.IsFinite(points[i]))
+                TweenRunner.CheckFinite(false, points[i], $"waypoints[{i}]");
+        }
         var core = runner.Rent<PathTween>();
         core.Transform = transform;
         core.Local = local;

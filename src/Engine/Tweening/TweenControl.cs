@@ -35,6 +35,7 @@ public static class TweenControl
         {
             core.RestartClock();
             core.Paused = false;
+            core.Runner.Wake(core);
         }
         return handle;
     }
@@ -90,7 +91,7 @@ public static class TweenControl
                 core.Kill(complete: false);
             return Task.FromCanceled<TweenOutcome>(cancellationToken);
         }
-        if (core.AtEnd)
+        if (core.AtEnd || core.NestedDone)
             return core.Runner.CompletedTask;
         var waiter = new TweenWaiter(core, cancellationToken);
         (core.Waiters ??= new List<TweenWaiter>(1)).Add(waiter);

@@ -26,6 +26,7 @@ public readonly struct Tween<T> : ITweenHandle
     /// </summary>
     public Tween<T> ChangeStartValue(T startValue)
     {
+        CheckStart(startValue);
         if (Live is { } core)
         {
             core.Runner.CheckThread();
@@ -37,6 +38,7 @@ public readonly struct Tween<T> : ITweenHandle
     /// <summary>Plays from <paramref name="startValue"/> instead of the value the property has when the tween begins. Set it before the tween begins.</summary>
     public Tween<T> From(T startValue)
     {
+        CheckStart(startValue);
         if (Live is { } core)
         {
             core.Runner.CheckThread();
@@ -60,6 +62,13 @@ public readonly struct Tween<T> : ITweenHandle
             core.Relative = relative;
         }
         return this;
+    }
+
+    // The slot keeps its kind through reuse, so even a stale handle knows which values its kind refuses.
+    private void CheckStart(T startValue)
+    {
+        if (Core is { } core)
+            TweenRunner.CheckFinite(core.Accepts(startValue), startValue, nameof(startValue));
     }
 
     public override string ToString() => AsTween.ToString();

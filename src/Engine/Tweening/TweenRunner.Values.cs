@@ -87,6 +87,7 @@ public sealed partial class TweenRunner
         where TMath : struct, ITweenMath<T>
     {
         CheckDuration(duration);
+        CheckFinite(TMath.IsFinite(endValue), endValue, nameof(endValue));
         root.CheckThread();
         var core = Rent<ValueTween<T, TMath>>();
         core.Accessor = accessor;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Randomness;
 using Engine.Scene;
@@ -15,11 +16,27 @@ namespace Engine.Tweening;
 public sealed partial class TweenRunner
 {
     private readonly EngineRoot root;
+
+    // Top-level tweens that update each pass, in creation order (by Serial).
     private readonly List<TweenCore> active = new();
+
+    // Made during a pass, or ended while resting: they join (or leave) when the pass ends.
     private readonly List<TweenCore> added = new();
+
+    // Paused tweens off the pass: they cost nothing per frame until played again. Only those whose
+    // target and owner can end solely with a game object rest here, as an object's destruction is the
+    // one thing to check them for.
+    private readonly List<TweenCore> resting = new();
+
+    // Played again while resting: merged back into the pass in creation order.
+    private readonly List<TweenCore> woken = new();
+    private readonly List<TweenCore> merged = new();
+
     private readonly Dictionary<Type, Stack<TweenCore>> pools = new();
     private EngineRandom? scrambleRandom;
+    private long nextSerial;
     private bool inPass;
+    private bool objectsDestroyed;
     private int waitCount;
 
     internal TweenRunner(EngineRoot root)
@@ -27,10 +44,11 @@ public sealed partial class TweenRunner
         this.root = root;
         CompletedTask = Task.FromResult(TweenOutcome.Completed);
         KilledTask = Task.FromResult(TweenOutcome.Killed);
+        root.ObjectDestroyed += _ => objectsDestroyed = true;
     }
 
     /// <summary>Tweens and sequences alive at the top level (nested tweens count as part of their sequence).</summary>
-    public int TweenCount => CountAlive(active) + CountAlive(added);
+    public int TweenCount => CountAlive(active) + CountAlive(added) + CountAlive(resting) + CountAlive(woken);
 
     /// <summary>Awaits on tweens that have not ended yet.</summary>
     public int WaitCount => waitCount;
@@ -72,41 +90,112 @@ public sealed partial class TweenRunner
         return new Sequence(core);
     }
 
-    /// <summary>The tweens phase.</summary>
+    /// <summary>The tweens phase: one pass over the tweens in creation order, dropping the ended ones as it goes.</summary>
     internal void Advance()
     {
-        Compact();
+        if (inPass)
+            return;
+        if (objectsDestroyed)
+            EndRestingOfDestroyed();
+        if (woken.Count > 0)
+            MergeWoken();
         var time = root.Time;
         var scaled = time.DeltaTicks;
         var unscaled = time.UnscaledDeltaTicks;
+        var list = active;
+        var count = list.Count;
+        // Nothing is added to the list during the pass (new tweens wait in 'added'), so its array stays put.
+        var span = CollectionsMarshal.AsSpan(list);
+        var write = 0;
+        var i = 0;
         inPass = true;
         try
         {
-            // Tweens made during the pass wait in 'added' for the next one.
-            var count = active.Count;
-            for (var i = 0; i < count; i++)
+            while (i < count)
             {
-                var tween = active[i];
-                if (tween.Ended || tween.Parent is not null)
-                    continue;
-                if (tween.LifetimeOver)
+                // One try for the whole pass rather than one per tween: a value that cannot be set ends
+                // its tween here, and the pass goes on with the next.
+                try
                 {
-                    tween.End(TweenOutcome.Killed, quiet: true);
-                    continue;
+                    for (; i < count; i++)
+                    {
+                        var tween = span[i];
+                        if (tween.Parent is not null)
+                            continue;
+                        if (!tween.Ended)
+                        {
+                            if (tween.LifetimeOver)
+                            {
+                                tween.End(TweenOutcome.Killed, quiet: true);
+                            }
+                            else if (tween.Paused)
+                            {
+                                if (CanRest(tween))
+                                {
+                                    Rest(tween);
+                                    continue;
+                                }
+                            }
+                            else
+                            {
+                                var delta = tween.Clock == TweenClock.Unscaled ? unscaled : scaled;
+                                if (tween.TimeScale != 1f)
+                                    delta = (long)Math.Round(delta * (double)tween.TimeScale, MidpointRounding.ToEven);
+                                tween.Updating = true;
+                                tween.AdvanceInPass(delta);
+                                tween.Updating = false;
+                            }
+                        }
+                        if (tween.Ended)
+                        {
+                            Recycle(tween);
+                            continue;
+                        }
+                        if (write != i)
+                            span[write] = tween;
+                        write++;
+                    }
                 }
-                if (tween.Paused)
-                    continue;
-                var delta = tween.Clock == TweenClock.Unscaled ? unscaled : scaled;
-                if (tween.TimeScale != 1f)
-                    delta = (long)Math.Round(delta * (double)tween.TimeScale, MidpointRounding.ToEven);
-                tween.Advance(delta);
+                catch (Exception e)
+                {
+                    var failed = span[i];
+                    failed.Updating = false;
+                    failed.Fail(e, "value update");
+                    if (failed.Ended)
+                        Recycle(failed);
+                    else
+                        span[write++] = failed;
+                    i++;
+                }
             }
         }
         finally
         {
             inPass = false;
+            if (write < count)
+            {
+                // Entries past i were not reached (a fault escaped); keep them.
+                var kept = count - i;
+                for (var k = 0; k < kept; k++)
+                    list[write + k] = list[i + k];
+                list.RemoveRange(write + kept, count - write - kept);
+            }
         }
-        Compact();
+        if (added.Count > 0)
+        {
+            foreach (var tween in added)
+            {
+                if (tween.Parent is not null)
+                    continue;
+                if (tween.Ended)
+                    Recycle(tween);
+                else
+                    list.Add(tween);
+            }
+            added.Clear();
+        }
+        if (woken.Count > 0)
+            MergeWoken();
     }
 
     internal T Rent<T>() where T : TweenCore, new()
@@ -120,7 +209,27 @@ public sealed partial class TweenRunner
         return new T { Runner = this };
     }
 
-    internal void Register(TweenCore core) => (inPass ? added : active).Add(core);
+    internal void Register(TweenCore core)
+    {
+        core.Serial = nextSerial++;
+        (inPass ? added : active).Add(core);
+    }
+
+    /// <summary>A paused tween played again; a resting one goes back into the pass from the next one.</summary>
+    internal void Wake(TweenCore core)
+    {
+        if (!core.Resting)
+            return;
+        Unrest(core);
+        woken.Add(core);
+    }
+
+    /// <summary>A resting tween that ended leaves the resting list, to be recycled when the next pass ends.</summary>
+    internal void EndedWhileResting(TweenCore core)
+    {
+        Unrest(core);
+        added.Add(core);
+    }
 
     /// <summary>Fills the settings every kind shares and registers the tween.</summary>
     internal void Start(TweenCore core, float duration, object? target)
@@ -141,6 +250,17 @@ public sealed partial class TweenRunner
                 "A tween's duration (or speed, when speed-based) must be a finite number, 0 or more.");
     }
 
+    /// <summary>Refuses a NaN or infinite value, which would spread to everything the tween writes.</summary>
+    internal static void CheckFinite<T>(bool finite, T value, string name)
+    {
+        if (!finite)
+            throw new ArgumentOutOfRangeException(name, value, $"A tween's {Words(name)} must be finite (no NaN or infinite part).");
+    }
+
+    /// <summary>"endValue" as "end value", for messages.</summary>
+    private static string Words(string name) =>
+        string.Concat(name.Select(c => char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString()));
+
     internal void WaitStarted() => waitCount++;
 
     internal void WaitEnded() => waitCount--;
@@ -155,10 +275,76 @@ public sealed partial class TweenRunner
             owner is null ? null : EngineRoot.SafePath(owner), e);
     }
 
+    private static bool CanRest(TweenCore tween) => EndsWithObject(tween.TargetObject) && EndsWithObject(tween.Link);
+
+    private static bool EndsWithObject(EngineObject? o) => o is null or GameObject or Transform;
+
+    private void Rest(TweenCore tween)
+    {
+        tween.Resting = true;
+        tween.RestingIndex = resting.Count;
+        resting.Add(tween);
+    }
+
+    private void Unrest(TweenCore core)
+    {
+        var index = core.RestingIndex;
+        var last = resting[^1];
+        resting[index] = last;
+        last.RestingIndex = index;
+        resting.RemoveAt(resting.Count - 1);
+        core.Resting = false;
+        core.RestingIndex = -1;
+    }
+
+    private void EndRestingOfDestroyed()
+    {
+        objectsDestroyed = false;
+        for (var i = resting.Count - 1; i >= 0; i--)
+        {
+            var tween = resting[i];
+            if (tween.LifetimeOver)
+                tween.End(TweenOutcome.Killed, quiet: true);
+        }
+    }
+
+    /// <summary>Puts woken tweens back among the others by creation order, in one merge.</summary>
+    private void MergeWoken()
+    {
+        woken.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        merged.Clear();
+        int a = 0, b = 0;
+        while (a < active.Count || b < woken.Count)
+        {
+            if (b == woken.Count || (a < active.Count && active[a].Serial < woken[b].Serial))
+                merged.Add(active[a++]);
+            else
+                merged.Add(woken[b++]);
+        }
+        active.Clear();
+        active.AddRange(merged);
+        merged.Clear();
+        woken.Clear();
+    }
+
     private int KillWhere(object key, bool byId, bool complete)
     {
         var killed = KillWhere(active, key, byId, complete);
-        return killed + KillWhere(added, key, byId, complete);
+        killed += KillWhere(added, key, byId, complete);
+        killed += KillWhere(woken, key, byId, complete);
+        // Killing a resting tween takes it off the resting list; go from the end so none is skipped.
+        for (var i = resting.Count - 1; i >= 0; i--)
+        {
+            if (i >= resting.Count)
+                continue;
+            var tween = resting[i];
+            if (!tween.Ended && (byId ? Equals(tween.Id, key) : ReferenceEquals(tween.Target, key)))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
     }
 
     private static int KillWhere(List<TweenCore> list, object key, bool byId, bool complete)
@@ -178,34 +364,6 @@ public sealed partial class TweenRunner
             killed++;
         }
         return killed;
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < active.Count; read++)
-        {
-            var tween = active[read];
-            if (tween.Parent is not null)
-                continue;
-            if (tween.Ended)
-            {
-                Recycle(tween);
-                continue;
-            }
-            active[write++] = tween;
-        }
-        active.RemoveRange(write, active.Count - write);
-        foreach (var tween in added)
-        {
-            if (tween.Parent is not null)
-                continue;
-            if (tween.Ended)
-                Recycle(tween);
-            else
-                active.Add(tween);
-        }
-        added.Clear();
     }
 
     private void Recycle(TweenCore tween)

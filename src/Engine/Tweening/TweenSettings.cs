@@ -61,6 +61,7 @@ public static class TweenSettings
                 throw new ArgumentException($"A {KindName(core)} cannot loop Incremental; use Restart or Yoyo.", nameof(type));
             core.Loops = count < 0 ? -1 : Math.Max(count, 1);
             core.LoopType = type;
+            core.CycleEnd = 0;
         }
         return handle;
     }
@@ -165,19 +166,21 @@ public static class TweenSettings
         return handle;
     }
 
-    /// <summary>Called after each applied value (replaces an earlier handler; null removes it).</summary>
-    public static THandle OnUpdate<THandle>(this THandle handle, Action? handler) where THandle : struct, ITweenHandle
+    /// <summary>Adds a handler called after each applied value.</summary>
+    public static THandle OnUpdate<THandle>(this THandle handle, Action handler) where THandle : struct, ITweenHandle
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (Live(handle) is { } core)
-            core.UpdateHandler = handler;
+            core.UpdateHandlers.Add(handler);
         return handle;
     }
 
-    /// <summary>Called at the end of each cycle, the last one included (replaces an earlier handler; null removes it).</summary>
-    public static THandle OnStepComplete<THandle>(this THandle handle, Action? handler) where THandle : struct, ITweenHandle
+    /// <summary>Adds a handler called at the end of each cycle, the last one included.</summary>
+    public static THandle OnStepComplete<THandle>(this THandle handle, Action handler) where THandle : struct, ITweenHandle
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (Live(handle) is { } core)
-            core.StepCompleteHandler = handler;
+            core.StepCompleteHandlers.Add(handler);
         return handle;
     }
 
@@ -200,13 +203,14 @@ public static class TweenSettings
     }
 
     /// <summary>
-    /// Called when the tween ends, killed or completed, but not when it ends quietly because its target or
-    /// owner was destroyed (replaces an earlier handler; null removes it).
+    /// Adds a handler called when the tween ends, killed or completed, but not when it ends quietly because
+    /// its target or owner was destroyed.
     /// </summary>
-    public static THandle OnKill<THandle>(this THandle handle, Action? handler) where THandle : struct, ITweenHandle
+    public static THandle OnKill<THandle>(this THandle handle, Action handler) where THandle : struct, ITweenHandle
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (Live(handle) is { } core)
-            core.KillHandler = handler;
+            core.KillHandlers.Add(handler);
         return handle;
     }
 

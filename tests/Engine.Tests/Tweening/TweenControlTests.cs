@@ -262,3 +262,117 @@ public class TweenControlTests
         Assert.Contains(175, seen);
     }
 }
+
+public class TweenCallbackOrderTests
+{
+    public enum Ending
+    {
+        Natural,
+        Complete,
+        KillComplete,
+    }
+
+    [Theory]
+    [InlineData(Ending.Natural, 1)]
+    [InlineData(Ending.Complete, 1)]
+    [InlineData(Ending.KillComplete, 1)]
+    [InlineData(Ending.Complete, -1)]
+    [InlineData(Ending.KillComplete, -1)]
+    public void Completing_fires_one_update_with_the_end_value_then_step_complete_then_complete(Ending ending, int loops)
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var trace = new List<string>();
+        var tween = fx.Root.Tweens.To(() => value, v => value = v, 4f, 1f).SetLoops(loops)
+            .OnUpdate(() => trace.Add($"update {value}"))
+            .OnStepComplete(() => trace.Add("step"))
+            .OnComplete(() => trace.Add("complete"))
+            .OnKill(() => trace.Add("kill"));
+        var wait = tween.WaitAsync();
+        fx.Step(10);
+        trace.Clear();
+        wait.ContinueWith(_ => trace.Add("awaiter"), TaskContinuationOptions.ExecuteSynchronously);
+        if (ending == Ending.Complete)
+            tween.Complete();
+        else if (ending == Ending.KillComplete)
+            tween.Kill(complete: true);
+        else
+            fx.Step(60);
+        string[] last = ["update 4", "step", "complete", "kill", "awaiter"];
+        if (ending == Ending.Natural)
+            Assert.Equal(last, trace.TakeLast(last.Length));
+        else
+            Assert.Equal(last, trace);
+    }
+
+    [Fact]
+    public void A_tween_killed_from_its_last_update_while_completing_still_completes_once()
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var trace = new List<string>();
+        Tween self = default;
+        self = fx.Root.Tweens.To(() => value, v => value = v, 1f, 1f)
+            .OnUpdate(() =>
+            {
+                trace.Add("update");
+                self.Kill(complete: true);
+            })
+            .OnComplete(() => trace.Add("complete"));
+        self.Complete();
+        Assert.Equal(["update", "complete"], trace);
+        Assert.False(self.IsActive());
+    }
+}
+
+public class TweenHandlerTests
+{
+    [Fact]
+    public void Every_On_adds_a_handler_and_each_runs_in_its_own_try()
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var trace = new List<string>();
+        var tween = fx.Root.Tweens.To(() => value, v => value = v, 1f, 0.5f).SetLoops(2)
+            .OnUpdate(() => throw new InvalidOperationException("first update"))
+            .OnUpdate(() => trace.Add("update"))
+            .OnStepComplete(() => trace.Add("step 1"))
+            .OnStepComplete(() => trace.Add("step 2"))
+            .OnComplete(() => trace.Add("complete"))
+            .OnKill(() => trace.Add("kill 1"))
+            .OnKill(() => trace.Add("kill 2"));
+        fx.Step(1 + 60);
+        Assert.False(tween.IsActive());
+        Assert.Equal(61, trace.Count(t => t == "update"));
+        Assert.Equal(["step 1", "step 2", "step 1", "step 2", "complete", "kill 1", "kill 2"], trace.Where(t => t != "update"));
+        Assert.Equal(61, fx.Host.LogSink.Errors.Count(e => e.Message.Contains("first update")));
+        fx.Host.LogSink.Clear();
+    }
+
+    [Fact]
+    public void A_sequence_adds_rewind_handlers_too()
+    {
+        using var fx = new TweenFixture();
+        var trace = new List<string>();
+        var sequence = fx.Root.Tweens.Sequence().Append(fx.Transform.TweenPositionX(1f, 0.25f)).SetAutoKill(false)
+            .OnRewind(() => trace.Add("rewind 1")).OnRewind(() => trace.Add("rewind 2"));
+        fx.Step(20);
+        sequence.PlayBackwards();
+        fx.Step(20);
+        Assert.Equal(["rewind 1", "rewind 2"], trace);
+    }
+
+    [Fact]
+    public void A_null_handler_is_refused()
+    {
+        using var fx = new TweenFixture();
+        var value = 0f;
+        var tween = fx.Root.Tweens.To(() => value, v => value = v, 1f, 1f);
+        var sequence = fx.Root.Tweens.Sequence();
+        Assert.Throws<ArgumentNullException>(() => tween.OnUpdate(null!));
+        Assert.Throws<ArgumentNullException>(() => tween.OnStepComplete(null!));
+        Assert.Throws<ArgumentNullException>(() => tween.OnComplete(null!));
+        Assert.Throws<ArgumentNullException>(() => tween.OnKill(null!));
+        Assert.Throws<ArgumentNullException>(() => sequence.OnRewind(null!));
+    }
+}

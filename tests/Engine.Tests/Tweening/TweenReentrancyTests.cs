@@ -67,7 +67,8 @@ public class TweenReentrancyTests
                 self.Kill(complete: true);
             });
         fx.Step(100);
-        Assert.Equal(5, updates);
+        // Completing fires OnUpdate once more, with the end value.
+        Assert.Equal(5 + completions, updates);
         Assert.Equal(completions, done);
         Assert.Equal(complete ? 1f : 4f / 60f, value, 1e-4f);
     }

@@ -1,6 +1,9 @@
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Documents;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Skeleton;
 
 namespace Engine.Assets.Internal;
 
@@ -17,6 +20,9 @@ internal static class AssetKinds
         ContentKind.AudioClip => "an audio clip",
         ContentKind.Font => "a font",
         ContentKind.TextResource => "a text resource",
+        ContentKind.AnimationClip => "an animation clip",
+        ContentKind.AnimatorController => "an animator controller",
+        ContentKind.SkeletonData => "skeleton data",
         _ => "the project settings",
     };
 
@@ -29,8 +35,16 @@ internal static class AssetKinds
             return "a texture";
         if (type == typeof(SpriteSheet))
             return "a sprite sheet";
+        if (type == typeof(AudioClip))
+            return "an audio clip";
         if (type == typeof(TextResource))
             return "a text resource";
+        if (type == typeof(AnimationClip))
+            return "an animation clip";
+        if (type == typeof(AnimatorController))
+            return "an animator controller";
+        if (type == typeof(SkeletonData))
+            return "skeleton data";
         if (type == typeof(Prefab) || type == typeof(GameObject))
             return "a prefab";
         if (typeof(Component).IsAssignableFrom(type))
@@ -52,14 +66,19 @@ internal static class AssetKinds
             ContentKind.Texture => type == typeof(Texture) || type == typeof(Sprite),
             ContentKind.SpriteSheet => type == typeof(SpriteSheet),
             ContentKind.TextResource => type == typeof(TextResource),
+            ContentKind.AudioClip => type == typeof(AudioClip),
             ContentKind.Prefab => type == typeof(Prefab) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
             ContentKind.DataAsset => typeof(DataAsset).IsAssignableFrom(type),
+            ContentKind.AnimationClip => type == typeof(AnimationClip),
+            ContentKind.AnimatorController => type == typeof(AnimatorController),
+            ContentKind.SkeletonData => type == typeof(SkeletonData),
             _ => false,
         };
     }
 
     /// <summary>Types that <c>LoadAsync</c> accepts.</summary>
     public static bool IsLoadable(Type type) =>
-        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource)
-        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type);
+        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource) || type == typeof(AudioClip)
+        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type)
+        || type == typeof(AnimationClip) || type == typeof(AnimatorController) || type == typeof(SkeletonData);
 }

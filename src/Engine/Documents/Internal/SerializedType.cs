@@ -155,7 +155,9 @@ internal sealed class SerializedType
 
     public static bool IsAssetType(Type t) =>
         t == typeof(Sprite) || t == typeof(Texture) || t == typeof(SpriteSheet) || t == typeof(TextResource) || t == typeof(Prefab)
-        || typeof(DataAsset).IsAssignableFrom(t);
+        || t == typeof(Audio.AudioClip)
+        || typeof(DataAsset).IsAssignableFrom(t)
+        || t == typeof(Animation.AnimationClip) || t == typeof(Animation.AnimatorController) || t == typeof(Skeleton.SkeletonData);
 
     private static bool IsFrameworkType(Type t)
     {

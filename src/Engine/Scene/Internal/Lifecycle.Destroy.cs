@@ -23,6 +23,12 @@ internal sealed partial class Lifecycle
                 c.State.DestroyRequested = true;
                 destroyQueue.Enqueue(c);
                 break;
+            case Rendering.Texture texture:
+                texture.Free();
+                break;
+            case Rendering.Sprite sprite:
+                sprite.Free();
+                break;
             default:
                 throw new ArgumentException($"{target.GetType().Name} cannot be destroyed here.", nameof(target));
         }
@@ -44,6 +50,11 @@ internal sealed partial class Lifecycle
             throw new InvalidOperationException($"'{target.Path}' is already being destroyed; it cannot be destroyed again from its own destruction.");
         if (target is Transform t)
             throw new InvalidOperationException($"A transform cannot be destroyed on its own; destroy its object '{t.Path}' instead.");
+        if (target is Rendering.Texture or Rendering.Sprite)
+        {
+            RequestDestroy(target);
+            return;
+        }
         Complete(target);
     }
 
@@ -96,6 +107,7 @@ internal sealed partial class Lifecycle
         }
         foreach (var c in components)
             CancelLifetime(c);
+        root.Routines.EndRoutinesOn(objects);
         root.RaiseObjectDestroyed(top);
     }
 
@@ -108,7 +120,7 @@ internal sealed partial class Lifecycle
             Invoke(c, Callback.OnDestroy);
         c.Owner.RemoveComponentEntry(c);
         Retire(c);
-        root.Routines.EndRoutinesOfGoneOwners();
+        root.Routines.EndRoutinesOf(c);
         CancelLifetime(c);
     }
 

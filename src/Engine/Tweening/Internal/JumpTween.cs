@@ -28,7 +28,8 @@ internal sealed class JumpTween : TypedTweenCore<Vector3>
 
     protected override void ApplyValue(float eased, float raw, int increments)
     {
-        var position = start + change * (increments + eased);
+        var factor = increments + eased;
+        var position = factor == 1f ? Landing : start + change * factor;
         if (Count > 0)
         {
             var arcs = raw * Count;
@@ -40,6 +41,8 @@ internal sealed class JumpTween : TypedTweenCore<Vector3>
         else
             Transform!.Position = position;
     }
+
+    internal override bool Accepts(Vector3 value) => Vector3Math.IsFinite(value);
 
     internal override void ChangeStart(Vector3 value)
     {

@@ -46,7 +46,8 @@ internal sealed class PathGeometry
             }
         }
         Length = accumulated;
-        End = segmentCount == 0 ? start : PointOn(segmentCount - 1, 1f);
+        // Every path type ends on its last point; computing it would leave it a rounding error away.
+        End = points[pointCount - 1];
     }
 
     /// <summary>The point at a fraction of the arc length (clamped to the path's ends).</summary>

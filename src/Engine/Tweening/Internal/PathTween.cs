@@ -36,6 +36,8 @@ internal sealed class PathTween : TypedTweenCore<Vector3>
             Transform!.Position = position;
     }
 
+    internal override bool Accepts(Vector3 value) => Vector3Math.IsFinite(value);
+
     internal override void ChangeStart(Vector3 value)
     {
         start = value;

@@ -60,6 +60,8 @@ internal sealed class RotationTween : TypedTweenCore<Vector3>
             Transform!.Rotation = rotation;
     }
 
+    internal override bool Accepts(Vector3 value) => Vector3Math.IsFinite(value);
+
     internal override void ChangeStart(Vector3 value)
     {
         startEuler = value;

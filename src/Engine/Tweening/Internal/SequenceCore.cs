@@ -62,7 +62,7 @@ internal sealed class SequenceCore : TweenCore
         if (Ended)
             return;
         Applied = true;
-        Invoke(UpdateHandler, "OnUpdate");
+        UpdateHandlers.Invoke(this, "OnUpdate");
     }
 
     internal override void JumpToEndOfCurrentCycle()
@@ -78,11 +78,14 @@ internal sealed class SequenceCore : TweenCore
         appliedLocal = 0;
         if (Ended)
             return;
-        Invoke(UpdateHandler, "OnUpdate");
+        UpdateHandlers.Invoke(this, "OnUpdate");
         if (Ended)
             return;
-        Invoke(StepCompleteHandler, "OnStepComplete");
+        StepCompleteHandlers.Invoke(this, "OnStepComplete");
     }
+
+    /// <summary>Callbacks exactly where the playhead stands fire when playing leaves it.</summary>
+    internal void LeaveFresh() => fresh = true;
 
     private bool Mirrored(long cycle) => LoopType == LoopType.Yoyo && (cycle & 1) == 1;
 
@@ -157,7 +160,7 @@ internal sealed class SequenceCore : TweenCore
             from = segmentEnd;
             if (forward && segmentEnd == cycleStart + d && segmentEnd < total)
             {
-                Invoke(StepCompleteHandler, "OnStepComplete");
+                StepCompleteHandlers.Invoke(this, "OnStepComplete");
                 if (Ended || stamp != JumpStamp)
                     return;
             }
@@ -232,8 +235,11 @@ internal sealed class SequenceCore : TweenCore
         child.GotoInternal(local, fire);
         if (fire && forward && reachedEnd && !child.Broken && !child.Ended)
         {
-            child.Invoke(child.StepCompleteHandler, "OnStepComplete");
+            child.StepCompleteHandlers.Invoke(child, "OnStepComplete");
             child.InvokeCompleteHandlers();
+            // Those awaiting the nested tween go on now, not when the whole sequence ends.
+            if (!child.Ended)
+                child.ResolveWaiters(TweenOutcome.Completed);
         }
     }
 

@@ -2,7 +2,7 @@ namespace Engine.Tweening.Internal;
 
 /// <summary>
 /// Reads and writes the tweened property. Built-in kinds pass their target as state to cached static
-/// delegates, so starting one allocates no closure; caller-given getters and setters ride as state too.
+/// delegates, so starting one allocates no closure; caller-given getters and setters are called directly.
 /// </summary>
 internal readonly struct TweenAccessor<T>
 {
@@ -10,6 +10,8 @@ internal readonly struct TweenAccessor<T>
     private readonly Func<object?, T>? getter;
     private readonly object? setState;
     private readonly Action<object?, T>? setter;
+    private readonly Func<T>? directGetter;
+    private readonly Action<T>? directSetter;
 
     public TweenAccessor(object? getState, Func<object?, T> getter, object? setState, Action<object?, T> setter)
     {
@@ -19,12 +21,23 @@ internal readonly struct TweenAccessor<T>
         this.setter = setter;
     }
 
-    public T Get() => getter!(getState);
+    private TweenAccessor(Func<T> getter, Action<T> setter)
+    {
+        directGetter = getter;
+        directSetter = setter;
+    }
 
-    public void Set(T value) => setter!(setState, value);
+    public T Get() => directGetter is { } get ? get() : getter!(getState);
 
-    public static TweenAccessor<T> Of(Func<T> get, Action<T> set) =>
-        new(get, static s => ((Func<T>)s!)(), set, static (s, v) => ((Action<T>)s!)(v));
+    public void Set(T value)
+    {
+        if (directSetter is { } set)
+            set(value);
+        else
+            setter!(setState, value);
+    }
+
+    public static TweenAccessor<T> Of(Func<T> get, Action<T> set) => new(get, set);
 
     public static TweenAccessor<T> On(object target, Func<object?, T> get, Action<object?, T> set) =>
         new(target, get, target, set);

@@ -35,10 +35,10 @@ internal abstract class TweenCore
     internal object? Id;
     internal bool AutoKill = true;
 
-    internal Action? UpdateHandler;
-    internal Action? StepCompleteHandler;
-    internal Action? KillHandler;
-    internal Action? RewindHandler;
+    internal TweenHandlers UpdateHandlers;
+    internal TweenHandlers StepCompleteHandlers;
+    internal TweenHandlers KillHandlers;
+    internal TweenHandlers RewindHandlers;
     internal List<Action>? CompleteHandlers;
 
     // State.
@@ -58,6 +58,22 @@ internal abstract class TweenCore
     internal int JumpStamp;
     internal List<TweenWaiter>? Waiters;
 
+    // The cycle the playhead is in, kept so a frame that stays inside it needs no division by the duration
+    // and no loop bookkeeping. Empty (end 0) until a full update has placed the playhead; anything that moves
+    // the playhead or changes the loops from outside empties it.
+    internal long CycleStart;
+    internal long CycleEnd;
+    internal bool CycleMirrored;
+    internal int CycleIncrements;
+
+    // The runner's bookkeeping: creation order, and a place on its resting list while paused.
+    internal long Serial;
+    internal bool Resting;
+
+    // Set while the pass updates this tween, so its own callbacks run inside that update.
+    internal bool Updating;
+    internal int RestingIndex = -1;
+
     internal bool Endless => Loops < 0;
 
     internal long TotalTicks =>
@@ -67,6 +83,9 @@ internal abstract class TweenCore
     internal bool LifetimeOver => TargetObject is { IsDestroyed: true } || Link is { IsDestroyed: true };
 
     internal bool IsPlaying => !Ended && !Paused && (Parent is null || Parent.IsPlaying);
+
+    /// <summary>A nested tween the playhead has carried to its end: awaiting it returns at once.</summary>
+    internal bool NestedDone => Parent is not null && Applied && Position >= TotalTicks;
 
     /// <summary>Reads the start value (tweens) or rewinds the playhead state (sequences).</summary>
     protected abstract void OnBegin();
@@ -93,6 +112,16 @@ internal abstract class TweenCore
         Applied = false;
         try
         {
+            if (Curve is { } curve)
+                CheckCurve(curve);
+        }
+        catch (Exception e)
+        {
+            Fail(e, "ease");
+            return false;
+        }
+        try
+        {
             OnBegin();
         }
         catch (Exception e)
@@ -104,6 +133,22 @@ internal abstract class TweenCore
             DurationTicks = Time.SecondsToTicks(SpeedDistance() / (double)DurationSetting);
         return true;
     }
+
+    /// <summary>A curve ease is sampled across 0..1 before the tween plays: a NaN or infinite result would be written into the property.</summary>
+    private static void CheckCurve(Func<float, float> curve)
+    {
+        const int samples = 16;
+        for (var i = 0; i <= samples; i++)
+        {
+            var t = i / (float)samples;
+            var eased = curve(t);
+            if (!float.IsFinite(eased))
+                throw new InvalidOperationException($"The tween's curve ease gives {eased} at {t}; a curve ease must give a finite number for every progress from 0 to 1.");
+        }
+    }
+
+    /// <summary>The update the tweens pass makes; kinds with a quicker way through a plain frame override it.</summary>
+    internal virtual void AdvanceInPass(long delta) => Advance(delta);
 
     /// <summary>One update of a top-level tween by a delta of its own clock.</summary>
     internal void Advance(long delta)
@@ -138,7 +183,7 @@ internal abstract class TweenCore
             if (Position == 0)
             {
                 Paused = true;
-                Invoke(RewindHandler, "OnRewind");
+                RewindHandlers.Invoke(this, "OnRewind");
             }
         }
         else
@@ -150,7 +195,7 @@ internal abstract class TweenCore
                 return;
             if (Loops > 0 && Position >= total)
             {
-                Invoke(StepCompleteHandler, "OnStepComplete");
+                StepCompleteHandlers.Invoke(this, "OnStepComplete");
                 if (Ended || stamp != JumpStamp)
                     return;
                 FinishCompletion();
@@ -175,8 +220,7 @@ internal abstract class TweenCore
             return;
         if (EndIfLifetimeOver())
             return;
-        JumpToFinal();
-        if (Ended)
+        if (!JumpToFinal())
             return;
         FinishCompletion();
     }
@@ -188,7 +232,7 @@ internal abstract class TweenCore
             return;
         if (Completing)
         {
-            // Killed from its own OnComplete: the completion stands; it ends once the handlers return.
+            // Killed from its own callbacks while completing: the completion stands; it ends once they return.
             KillAfterCompleting = true;
             return;
         }
@@ -196,8 +240,7 @@ internal abstract class TweenCore
             return;
         if (complete && !AtEnd)
         {
-            JumpToFinal();
-            if (Ended)
+            if (!JumpToFinal())
                 return;
             AtEnd = true;
             Completing = true;
@@ -221,17 +264,31 @@ internal abstract class TweenCore
         return true;
     }
 
-    private void JumpToFinal()
+    /// <summary>
+    /// Applies the final value as the last update would, with OnUpdate and OnStepComplete; the completion
+    /// follows. False when the tween ended on the way.
+    /// </summary>
+    private bool JumpToFinal()
     {
         JumpStamp++;
         if (!Begun && !Begin())
-            return;
+            return false;
         if (Ended)
-            return;
+            return false;
         if (Loops < 0)
             JumpToEndOfCurrentCycle();
         else
             GotoInternal(TotalTicks, fire: false);
+        if (Ended)
+            return false;
+        // Its own callbacks may kill or complete it again; that waits until the completion is done.
+        Completing = true;
+        UpdateHandlers.Invoke(this, "OnUpdate");
+        if (!Ended)
+            StepCompleteHandlers.Invoke(this, "OnStepComplete");
+        Completing = false;
+        // Killed from OnUpdate or OnStepComplete (KillAfterCompleting): the completion still reaches OnComplete first.
+        return !Ended;
     }
 
     private void FinishCompletion()
@@ -272,11 +329,13 @@ internal abstract class TweenCore
             return;
         Ended = true;
         Paused = true;
+        if (Resting)
+            Runner.EndedWhileResting(this);
         EndedVersion = Version;
         EndedOutcome = outcome;
         Version = Version == int.MaxValue ? 1 : Version + 1;
         if (!quiet)
-            Invoke(KillHandler, "OnKill");
+            KillHandlers.Invoke(this, "OnKill");
         OnEnded(outcome);
         ResolveWaiters(outcome);
     }
@@ -336,10 +395,10 @@ internal abstract class TweenCore
         TargetObject = null;
         Link = null;
         Id = null;
-        UpdateHandler = null;
-        StepCompleteHandler = null;
-        KillHandler = null;
-        RewindHandler = null;
+        UpdateHandlers.Clear();
+        StepCompleteHandlers.Clear();
+        KillHandlers.Clear();
+        RewindHandlers.Clear();
         CompleteHandlers?.Clear();
         Waiters = null;
     }
@@ -372,5 +431,9 @@ internal abstract class TweenCore
         DelayClock = 0;
         Position = 0;
         JumpStamp = 0;
+        Resting = false;
+        RestingIndex = -1;
+        Updating = false;
+        CycleEnd = 0;
     }
 }

@@ -13,23 +13,93 @@ internal abstract class TweenerCore : TweenCore
     {
     }
 
+    internal override void AdvanceInPass(long delta)
+    {
+        if (Step(delta, out var eased, out var raw))
+        {
+            ApplyValue(eased, raw, CycleIncrements);
+            Applied = true;
+            if (UpdateHandlers.Any)
+                UpdateHandlers.Invoke(this, "OnUpdate");
+            return;
+        }
+        AdvanceAndPlace(delta);
+    }
+
+    /// <summary>
+    /// The quick way through a frame that stays inside the current cycle: moves the playhead and eases it.
+    /// False when anything more is due (the first update, a delay, a cycle end, a change from outside).
+    /// A fault here reaches the runner, which ends the tween; nothing before the value was written changed.
+    /// </summary>
+    protected bool Step(long delta, out float eased, out float raw)
+    {
+        var position = Position;
+        if (!ClockStarted || delta >= CycleEnd - position || position < CycleStart)
+        {
+            eased = raw = 0f;
+            return false;
+        }
+        var to = position + delta;
+        var u = (float)((double)(to - CycleStart) / DurationTicks);
+        raw = CycleMirrored ? 1f - u : u;
+        eased = EaseAt(raw);
+        Position = to;
+        return true;
+    }
+
+    /// <summary>A full update, after which the cycle the playhead stands in is kept for the next frames.</summary>
+    protected void AdvanceAndPlace(long delta)
+    {
+        CycleEnd = 0;
+        Advance(delta);
+        var d = DurationTicks;
+        if (Ended || !Begun || !ClockStarted || Backwards || d <= 0)
+            return;
+        var total = TotalTicks;
+        var cycle = Position / d;
+        var begin = cycle * d;
+        if (begin >= total)
+            return;
+        CycleStart = begin;
+        CycleEnd = total - begin < d ? total : begin + d;
+        CycleMirrored = LoopType == LoopType.Yoyo && (cycle & 1) == 1;
+        CycleIncrements = LoopType == LoopType.Incremental ? (int)Math.Min(cycle, int.MaxValue) : 0;
+    }
+
+    private float EaseAt(float raw)
+    {
+        if (Curve is not { } curve)
+            return Eases.Evaluate(Ease, raw);
+        var eased = curve(raw);
+        if (!float.IsFinite(eased))
+            throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
+        return eased;
+    }
+
     internal override void GotoInternal(long to, bool fire)
     {
+        CycleEnd = 0;
         var from = Position;
         var d = DurationTicks;
-        if (d > 0 && to > from)
+        // Cycle ends crossed on the way matter only to an OnStepComplete, which gets each with its end value
+        // (and may change the start); otherwise the last value overwrites them, so a jump over many loops is one step.
+        if (fire && StepCompleteHandlers.Any && Loops != 1)
         {
-            var total = TotalTicks;
-            // Each cycle end crossed on the way: its end value, then OnStepComplete (which may change the start).
-            for (var boundary = (from / d + 1) * d; boundary <= to && boundary < total; boundary += d)
+            if (d > 0 && to > from)
             {
-                Position = boundary;
-                if (!ApplyCycle(boundary / d - 1, 1f))
-                    return;
-                if (fire)
+                var total = TotalTicks;
+                for (var boundary = (from / d + 1) * d; boundary <= to && boundary < total; boundary += d)
                 {
-                    Invoke(StepCompleteHandler, "OnStepComplete");
-                    if (Ended || Broken || Position != boundary)
+                    if (!CrossCycleEnd(boundary, boundary / d - 1))
+                        return;
+                }
+            }
+            else if (d == 0 && to >= 0 && (from < 0 || !Applied))
+            {
+                // A zero-length tween plays all its cycles at once; each but the last ends here.
+                for (var ended = 0L; ended < Loops - 1; ended++)
+                {
+                    if (!CrossCycleEnd(from, ended))
                         return;
                 }
             }
@@ -57,7 +127,16 @@ internal abstract class TweenerCore : TweenCore
             return;
         Applied = true;
         if (fire)
-            Invoke(UpdateHandler, "OnUpdate");
+            UpdateHandlers.Invoke(this, "OnUpdate");
+    }
+
+    private bool CrossCycleEnd(long position, long cycle)
+    {
+        Position = position;
+        if (!ApplyCycle(cycle, 1f))
+            return false;
+        StepCompleteHandlers.Invoke(this, "OnStepComplete");
+        return !Ended && !Broken && Position == position;
     }
 
     internal override void JumpToEndOfCurrentCycle()
@@ -74,10 +153,10 @@ internal abstract class TweenerCore : TweenCore
         if (!ApplyCycle(0, 1f))
             return;
         Applied = true;
-        Invoke(UpdateHandler, "OnUpdate");
+        UpdateHandlers.Invoke(this, "OnUpdate");
         if (Ended)
             return;
-        Invoke(StepCompleteHandler, "OnStepComplete");
+        StepCompleteHandlers.Invoke(this, "OnStepComplete");
     }
 
     /// <summary>Applies progress <paramref name="u"/> of a cycle, honouring the loop type. False when the value could not be set.</summary>
@@ -91,8 +170,7 @@ internal abstract class TweenerCore : TweenCore
             increments = (int)Math.Min(cycle, int.MaxValue);
         try
         {
-            var eased = Curve is { } curve ? curve(raw) : Eases.Evaluate(Ease, raw);
-            ApplyValue(eased, raw, increments);
+            ApplyValue(EaseAt(raw), raw, increments);
             return true;
         }
         catch (Exception e)

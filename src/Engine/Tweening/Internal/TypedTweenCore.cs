@@ -12,6 +12,9 @@ internal abstract class TypedTweenCore<T> : TweenerCore
     /// <summary>Replaces the start value; once playing, the elapsed time and the duration are kept.</summary>
     internal abstract void ChangeStart(T value);
 
+    /// <summary>False for a start value the tween cannot use (NaN or infinite parts).</summary>
+    internal virtual bool Accepts(T value) => true;
+
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
