@@ -63,6 +63,7 @@ internal abstract class TweenCore
     // the playhead or changes the loops from outside empties it.
     internal long CycleStart;
     internal long CycleEnd;
+    internal double CycleScale;
     internal bool CycleMirrored;
     internal int CycleIncrements;
 

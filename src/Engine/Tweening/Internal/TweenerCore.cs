@@ -40,7 +40,7 @@ internal abstract class TweenerCore : TweenCore
             return false;
         }
         var to = position + delta;
-        var u = (float)((double)(to - CycleStart) / DurationTicks);
+        var u = (float)((to - CycleStart) * CycleScale);
         raw = CycleMirrored ? 1f - u : u;
         eased = EaseAt(raw);
         Position = to;
@@ -61,6 +61,7 @@ internal abstract class TweenerCore : TweenCore
         if (begin >= total)
             return;
         CycleStart = begin;
+        CycleScale = 1.0 / d;
         CycleEnd = total - begin < d ? total : begin + d;
         CycleMirrored = LoopType == LoopType.Yoyo && (cycle & 1) == 1;
         CycleIncrements = LoopType == LoopType.Incremental ? (int)Math.Min(cycle, int.MaxValue) : 0;
