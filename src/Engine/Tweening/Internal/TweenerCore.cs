@@ -73,9 +73,12 @@ internal abstract class TweenerCore : TweenCore
             return Eases.Evaluate(Ease, raw);
         var eased = curve(raw);
         if (!float.IsFinite(eased))
-            throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
+            ThrowCurveGave(eased, raw);
         return eased;
     }
+
+    private static void ThrowCurveGave(float eased, float raw) =>
+        throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
 
     internal override void GotoInternal(long to, bool fire)
     {
