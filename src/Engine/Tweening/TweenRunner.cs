@@ -185,6 +185,8 @@ public sealed partial class TweenRunner
     /// Updates the tweens from the cursor on and moves those that stay up to the kept count. The cursor and
     /// the kept count are stored for each tween, so a fault can be put down to its tween.
     /// </summary>
+    // Warning: this is the hot loop of the tweens phase, kept free of a try so the JIT keeps its locals in
+    // registers. Anything added here runs once per tween per frame; the bench compares it with a hand loop.
     private void Pass(Span<TweenCore> span, int count, long scaled, long unscaled)
     {
         var write = kept;
