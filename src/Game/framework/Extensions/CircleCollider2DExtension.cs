@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 
 /// <summary>
 /// How much of one circle another covers, for deciding whether a piece sits over its hole. Partial overlaps are
@@ -9,6 +10,18 @@ using System.Numerics;
 public static class CircleCollider2DExtension
 {
     private const float Pi = 3.1415927f;
+
+    /// <summary>The measure of the circle (<paramref name="center"/>, <paramref name="radius"/>) overlapped by the collider's circle.</summary>
+    public static float GetPercentCover(this CircleCollider2D circleCollider2D, Vector2 center, float radius) =>
+        GetPercentOverlappedBy(center, radius, CenterOf(circleCollider2D), circleCollider2D.Radius);
+
+    /// <summary>The measure of the collider's circle overlapped by (<paramref name="center2"/>, <paramref name="r2"/>).</summary>
+    public static float GetPercentOverlappedBy(this CircleCollider2D circleCollider2D, Vector2 center2, float r2) =>
+        GetPercentOverlappedBy(CenterOf(circleCollider2D), circleCollider2D.Radius, center2, r2);
+
+    /// <summary>The measure of the collider's circle overlapped by <paramref name="other"/>'s.</summary>
+    public static float GetPercentOverlappedBy(this CircleCollider2D circleCollider2D, CircleCollider2D other) =>
+        GetPercentOverlappedBy(CenterOf(circleCollider2D), circleCollider2D.Radius, CenterOf(other), other.Radius);
 
     /// <summary>The overlap measure of circle 1 (<paramref name="center1"/>, <paramref name="r1"/>) by circle 2.</summary>
     public static float GetPercentOverlappedBy(Vector2 center1, float r1, Vector2 center2, float r2)
@@ -32,5 +45,12 @@ public static class CircleCollider2DExtension
         var kite = MathF.Sqrt(MathF.Max(0f, (d + r1 + r2) * (r1 - d + r2) * (d - r1 + r2) * (d + r1 - r2)));
         var overlap = r1 * r1 * angle1 + r2 * r2 * angle2 - 0.5f * kite;
         return overlap / smallerArea;
+    }
+
+    // A collider's circle is its object's world position with the collider's radius (offset and scale aside).
+    private static Vector2 CenterOf(CircleCollider2D collider)
+    {
+        var position = collider.Transform.Position;
+        return new Vector2(position.X, position.Y);
     }
 }
