@@ -15,7 +15,7 @@ namespace Desktop.Rendering;
 /// flips); glyph quads from FontStashSharp join the same batches. Premultiplied alpha throughout.
 /// Buffers are kept between frames, so a steady frame allocates nothing here.
 /// </summary>
-internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
+internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 2048;
 
@@ -71,13 +71,21 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        BeginGeometry(list);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var command = ref commands[i];
+            UseMaskMode(in command);
             switch (command.Kind)
             {
+                case DrawCommandKind.Mesh:
+                    DrawMesh(list, in command);
+                    break;
+                case DrawCommandKind.MaskQuad:
+                    DrawQuad(in command);
+                    break;
                 case DrawCommandKind.Quad:
                     DrawQuad(in command);
                     break;
@@ -87,6 +95,7 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
         }
         Flush();
+        EndGeometry();
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -167,8 +176,7 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         if (quadCount == 0 || batchTexture is null)
             return;
-        effect.Texture = batchTexture;
-        effect.CurrentTechnique.Passes[0].Apply();
+        ApplyEffect(batchTexture);
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         quadCount = 0;
     }
@@ -186,6 +194,7 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     public void Dispose()
     {
+        DisposeGeometry();
         effect.Dispose();
         white.Dispose();
     }
