@@ -79,8 +79,8 @@ public class AnimationBenchmarks
     }
 
     private static MemoryContentSource Content() => new MemoryContentSource()
-        .Add("Bench/Parts.png", Png(64, 64))
-        .Add("Bench/Parts.sheet.json", """{"texture": "Bench/Parts", "sprites": [{"name": "a", "rect": [0, 0, 32, 32]}, {"name": "b", "rect": [32, 0, 32, 32]}]}""")
+        .Add("Bench/PartsImage.png", Png(64, 64))
+        .Add("Bench/Parts.sheet.json", """{"texture": "Bench/PartsImage", "sprites": [{"name": "a", "rect": [0, 0, 32, 32]}, {"name": "b", "rect": [32, 0, 32, 32]}]}""")
         .Add("Bench/Walker.skeleton.json", """
             {"bones": [{"name": "root"}, {"name": "body", "parent": "root", "y": 1}, {"name": "head", "parent": "body", "y": 1},
                        {"name": "armL", "parent": "body", "x": -0.5}, {"name": "armR", "parent": "body", "x": 0.5},
@@ -105,14 +105,14 @@ public class AnimationBenchmarks
                {"name": "blink", "slots": [{"slot": "head", "attachment": [{"time": 0, "name": "b"}, {"time": 1.8, "name": "closed"}, {"time": 2, "name": "b"}],
                                             "color": [{"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": "#FFE0E0"}, {"time": 2, "color": "#FFFFFF"}]}]}]}
             """)
-        .Add("Bench/Prop.anim.json", """
+        .Add("Bench/Spin.anim.json", """
             {"length": 1, "loop": true,
              "curves": [{"property": "localPosition.y", "keys": [[0, 0], [0.5, 1], [1, 0]]}, {"property": "localEulerAngles.z", "keys": [[0, 0], [1, 360]]},
                         {"component": "Engine.Rendering.SpriteRenderer", "property": "color.a", "keys": [[0, 1], [0.5, 0.5], [1, 1]]}],
              "sprites": [{"keys": [{"time": 0, "sprite": "Bench/Parts#a"}, {"time": 0.5, "sprite": "Bench/Parts#b"}]}],
              "events": [{"time": 0.25, "method": "Step", "int": 1}]}
             """)
-        .Add("Bench/Prop.controller.json", """{"layers": [{"name": "Base", "defaultState": "Spin", "states": [{"name": "Spin", "clip": "Bench/Prop"}]}]}""");
+        .Add("Bench/Prop.controller.json", """{"layers": [{"name": "Base", "defaultState": "Spin", "states": [{"name": "Spin", "clip": "Bench/Spin"}]}]}""");
 
     private static byte[] Png(int width, int height)
     {
