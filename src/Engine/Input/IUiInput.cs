@@ -20,6 +20,9 @@ public interface IUiInput
     /// </summary>
     bool IsOverGui(int pointerIndex, int guiLayerMask);
 
+    /// <summary>Whether the overlay layer took this frame's press of the pointer; such a press starts no finger.</summary>
+    bool IsTakenByOverlay(int pointerIndex);
+
     /// <summary>Runs the UI pointer events (press, release, click, drag, scroll) after the finger events.</summary>
     void RunPointerEvents();
 }

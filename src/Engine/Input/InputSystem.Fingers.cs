@@ -72,7 +72,7 @@ public sealed partial class InputSystem
         {
             if (ui is not null)
                 return ui.ScaleFactor;
-            var settings = root.ProjectSettings;
+            var settings = root.SettingsInEffect;
             var reference = settings.ReferenceResolution;
             var m = settings.DefaultMatch;
             var screen = root.Screen;
@@ -99,7 +99,7 @@ public sealed partial class InputSystem
     private void RaiseFingerEvents()
     {
         var unscaledTicks = root.Time.UnscaledDeltaTicks;
-        var guiMask = ui is null ? 0 : root.ProjectSettings.GuiLayerMask;
+        var guiMask = ui is null ? 0 : root.SettingsInEffect.GuiLayerMask;
         float? scale = null;
         for (var i = 0; i < MaxPointers; i++)
         {
@@ -115,6 +115,9 @@ public sealed partial class InputSystem
             finger.IsDown = false;
             if (sample.Pressed)
             {
+                // Input the overlay layer takes reaches neither fingers nor game UI.
+                if (ui is not null && ui.IsTakenByOverlay(i))
+                    continue;
                 finger.Active = true;
                 finger.IsDown = true;
                 finger.StartScreenPosition = pressPositions[i];

@@ -23,5 +23,5 @@ public sealed partial class InputSystem
     }
 
     /// <summary>Samples the pointers without raising finger events: while suspended only the overlay layer hears input.</summary>
-    internal void SampleForOverlay() => Array.Copy(submitted, current, submitted.Length);
+    internal void SampleForOverlay() => Sample();
 }

@@ -80,7 +80,6 @@ public sealed class FrameLoop
 
         Enter(FramePhase.Input);
         root.Input.Process();
-        root.UiIfCreated?.ProcessInput(suspended: false);
 
         Enter(FramePhase.Starts);
         root.Lifecycle.RunStarts(time.FrameCount);
@@ -94,6 +93,7 @@ public sealed class FrameLoop
             try
             {
                 root.Lifecycle.RunFixedUpdates();
+                root.PhysicsIfCreated?.Step();
             }
             finally
             {
@@ -114,6 +114,8 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.Animators.Advance();
+        root.Skeletons.Advance();
         root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);
@@ -135,7 +137,7 @@ public sealed class FrameLoop
         {
             Enter(FramePhase.Input);
             root.Input.SampleForOverlay();
-            ui.ProcessInput(suspended: true);
+            ui.ProcessSuspendedInput();
         }
         Enter(FramePhase.UpdateChecks);
         root.Tasks.RunSuspendedChecks();

@@ -30,11 +30,7 @@ public sealed partial class RoutineScheduler
     private readonly Stack<Routine> pool = new();
     private int liveCount;
 
-    internal RoutineScheduler(EngineRoot root)
-    {
-        this.root = root;
-        root.ObjectDestroyed += _ => EndRoutinesOfGoneOwners();
-    }
+    internal RoutineScheduler(EngineRoot root) => this.root = root;
 
     /// <summary>Routines that have not ended.</summary>
     internal int Count => liveCount;
@@ -60,6 +56,9 @@ public sealed partial class RoutineScheduler
 
         var entry = pool.Count > 0 ? pool.Pop() : new Routine(this);
         entry.Owner = owner;
+        var here = owner.Owner.RoutinesHere ??= new List<Routine>();
+        entry.ObjectSlot = here.Count;
+        here.Add(entry);
         entry.Stack.Add(routine);
         liveCount++;
         var handle = new RoutineHandle(entry, entry.Version);
@@ -100,15 +99,38 @@ public sealed partial class RoutineScheduler
 
     /// <summary>
     /// Called when objects became inactive in hierarchy or were destroyed: their routines end now, so a
-    /// reactivation later in the same frame cannot bring them back.
+    /// reactivation later in the same frame cannot bring them back. Costs the routines of those objects only.
     /// </summary>
-    internal void EndRoutinesOfGoneOwners()
+    internal void EndRoutinesOn(List<GameObject> objects)
     {
         if (liveCount == 0)
             return;
-        // Ending a routine runs its finally blocks, which may start others; those are visited too.
-        var stop = new Stopper(this, owner: null, inactiveOnly: true);
-        routines.ForEachLive(ref stop);
+        foreach (var go in objects)
+        {
+            if (go.RoutinesHere is { Count: > 0 })
+                EndWhere(go, component: null);
+        }
+    }
+
+    /// <summary>A component destroyed on its own: the routines started on it end now.</summary>
+    internal void EndRoutinesOf(Component component)
+    {
+        if (component.Owner.RoutinesHere is { Count: > 0 })
+            EndWhere(component.Owner, component);
+    }
+
+    private void EndWhere(GameObject go, Component? component)
+    {
+        // Ending runs finally blocks, which may stop or start routines here: walk a copy.
+        var here = root.Pools.Get<Routine>();
+        here.AddRange(go.RoutinesHere!);
+        foreach (var entry in here)
+        {
+            var owner = entry.Owner;
+            if (owner is not null && (component is null ? ReferenceEquals(owner.Owner, go) && IsGone(owner) : ReferenceEquals(owner, component)))
+                StopEntry(entry);
+        }
+        root.Pools.Release(here);
     }
 
     private readonly struct Resumer(RoutineScheduler scheduler, int frame) : IWalkVisitor<Routine>
@@ -272,11 +294,22 @@ public sealed partial class RoutineScheduler
         var owner = entry.Owner!;
         entry.Version++;
         liveCount--;
+        LeaveObject(entry, owner.Owner);
         for (var i = entry.Stack.Count - 1; i >= 0; i--)
             DisposeIterator(entry.Stack[i], owner);
         entry.Clear();
         if (pool.Count < PoolLimit)
             pool.Push(entry);
+    }
+
+    private static void LeaveObject(Routine entry, GameObject go)
+    {
+        var here = go.RoutinesHere!;
+        var last = here[^1];
+        here[entry.ObjectSlot] = last;
+        last.ObjectSlot = entry.ObjectSlot;
+        here.RemoveAt(here.Count - 1);
+        entry.ObjectSlot = -1;
     }
 
     private void DisposeIterator(IEnumerator iterator, Component owner)

@@ -131,6 +131,12 @@ public sealed partial class GameObject : EngineObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
+    /// <summary>Left the root lists; the lists drop it at their next read.</summary>
+    internal bool RootRemovalPending;
+
+    /// <summary>The routines started on this object's components, so deactivating or destroying it ends them without a scan of all.</summary>
+    internal List<Routines.Internal.Routine>? RoutinesHere;
+
     /// <summary>
     /// Whether this object's activity is what a running batch is changing: it started the batch, or it sits
     /// below the object that did with its own flag on, so the batch carries it along.

@@ -12,6 +12,10 @@ public sealed partial class SceneManager
     private readonly List<GameObject> sceneRoots = new();
     private readonly List<GameObject> persistentRoots = new();
 
+    // Roots that left are only marked, and the lists compacted at the next read: removing N roots one by
+    // one (a scene's destruction) then costs O(N) instead of one list shift each.
+    private int removedRoots;
+
     internal SceneManager(EngineRoot root)
     {
         this.root = root;
@@ -27,24 +31,43 @@ public sealed partial class SceneManager
     /// <summary>Raised while a scene activates, once the previous scene's objects are destroyed, with the previous scene's name.</summary>
     public event Action<string>? SceneUnloaded;
 
-    public IReadOnlyList<GameObject> SceneRoots => sceneRoots;
+    public IReadOnlyList<GameObject> SceneRoots => SceneRootList;
 
-    public IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
+    public IReadOnlyList<GameObject> PersistentRoots => PersistentRootList;
 
-    internal List<GameObject> SceneRootList => sceneRoots;
+    internal List<GameObject> SceneRootList
+    {
+        get
+        {
+            CompactRoots();
+            return sceneRoots;
+        }
+    }
 
-    internal List<GameObject> PersistentRootList => persistentRoots;
+    internal List<GameObject> PersistentRootList
+    {
+        get
+        {
+            CompactRoots();
+            return persistentRoots;
+        }
+    }
 
     internal IEnumerable<GameObject> AllRootsInOrder()
     {
-        foreach (var go in sceneRoots.ToArray())
+        foreach (var go in SceneRootList.ToArray())
             yield return go;
-        foreach (var go in persistentRoots.ToArray())
+        foreach (var go in PersistentRootList.ToArray())
             yield return go;
     }
 
     internal void AddRoot(GameObject go, bool persistent = false)
     {
+        if (go.RootRemovalPending)
+        {
+            CompactRoots();
+            go.RootRemovalPending = false;
+        }
         if (persistent || go.persistent)
             persistentRoots.Add(go);
         else
@@ -53,19 +76,38 @@ public sealed partial class SceneManager
 
     internal void RemoveRoot(GameObject go)
     {
-        if (!sceneRoots.Remove(go))
-            persistentRoots.Remove(go);
+        if (go.RootRemovalPending)
+            return;
+        go.RootRemovalPending = true;
+        removedRoots++;
+    }
+
+    private void CompactRoots()
+    {
+        if (removedRoots == 0)
+            return;
+        removedRoots = 0;
+        sceneRoots.RemoveAll(LeaveIfRemoved);
+        persistentRoots.RemoveAll(LeaveIfRemoved);
+    }
+
+    private static bool LeaveIfRemoved(GameObject go)
+    {
+        if (!go.RootRemovalPending)
+            return false;
+        go.RootRemovalPending = false;
+        return true;
     }
 
     internal int RootIndexOf(GameObject go)
     {
-        var index = sceneRoots.IndexOf(go);
+        var index = SceneRootList.IndexOf(go);
         return index >= 0 ? index : persistentRoots.IndexOf(go);
     }
 
     internal void MoveRoot(GameObject go, int index)
     {
-        var list = sceneRoots.Contains(go) ? sceneRoots : persistentRoots;
+        var list = SceneRootList.Contains(go) ? sceneRoots : persistentRoots;
         list.Remove(go);
         list.Insert(Math.Clamp(index, 0, list.Count), go);
     }
@@ -75,7 +117,7 @@ public sealed partial class SceneManager
         if (top.persistent)
             return;
         top.persistent = true;
-        if (sceneRoots.Remove(top))
+        if (SceneRootList.Remove(top))
         {
             persistentRoots.Add(top);
             RetainSceneDataFor(top);
@@ -136,7 +178,7 @@ public sealed partial class SceneManager
     /// <summary>Destroys every non-persistent object at once, with the normal disable and destroy passes.</summary>
     internal void DestroySceneObjects()
     {
-        foreach (var go in sceneRoots.ToArray())
+        foreach (var go in SceneRootList.ToArray())
             root.Lifecycle.DestroyImmediate(go);
     }
 
@@ -144,7 +186,7 @@ public sealed partial class SceneManager
     internal void DestroyEverything()
     {
         DestroySceneObjects();
-        foreach (var go in persistentRoots.ToArray())
+        foreach (var go in PersistentRootList.ToArray())
             root.Lifecycle.DestroyImmediate(go);
     }
 

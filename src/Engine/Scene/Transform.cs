@@ -196,11 +196,16 @@ public partial class Transform : Component
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>Changes whenever the world pose may have changed; 2D physics compares it to find moved colliders.</summary>
+    internal int WorldVersion;
+
     internal void MarkDirty()
     {
         if (worldDirty)
             return;
         worldDirty = true;
+        WorldVersion++;
+        Owner.Root.TransformEpoch++;
         OnWorldChanged();
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();

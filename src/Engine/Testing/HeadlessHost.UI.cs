@@ -29,15 +29,15 @@ public sealed partial class HeadlessHost
         var target = top is null ? null : EventSystem.FindHandler<IPointerClickHandler>(top);
         if (top is null)
             throw new UiClickException($"Clicking '{widget.Path}' at {center} hit nothing: it is not a raycast target, or it is off screen, hidden, masked or under a canvas group that does not block raycasts.");
-        if (!ReferenceEquals(target, widget))
-        {
-            var blocker = top.Transform.IsChildOf(widget.Transform) ? target : top;
-            throw new UiClickException(target is null
-                ? $"Clicking '{widget.Path}' at {center} reached '{top.Path}', which handles no click."
-                : $"Clicking '{widget.Path}' at {center} is blocked by '{blocker?.Path}', which lies on top of it.");
-        }
-        if (widget.GetComponent<Selectable>() is { } selectable && selectable.NotInteractableReason() is { } reason)
+        if ((ReferenceEquals(top, widget) || top.Transform.IsChildOf(widget.Transform))
+            && widget.GetComponent<Selectable>() is { } selectable && selectable.NotInteractableReason() is { } reason)
             throw new UiClickException($"Clicking '{widget.Path}' does nothing: {reason}.");
+        if (!ReferenceEquals(top, widget) && !top.Transform.IsChildOf(widget.Transform))
+            throw new UiClickException($"Clicking '{widget.Path}' at {center} is blocked by '{top.Path}', which lies on top of it.");
+        if (!ReferenceEquals(target, widget))
+            throw new UiClickException(target is null
+                ? $"Clicking '{widget.Path}' at {center} reached '{top.Path}', and nothing there handles a click."
+                : $"Clicking '{widget.Path}' at {center} is taken by '{target.Path}' inside it.");
 
         var before = Root.EventSystem.ClickCount;
         PointerAt(center, isDown: true);

@@ -59,6 +59,9 @@ public sealed partial class HeadlessHost : IDisposable
         set => Root.Trace = value is null ? null : (component, callback) => value(component.Path, callback.ToString());
     }
 
+    /// <summary>The 2D physics world: bodies, colliders, joints, contacts and steps, for inspection and queries.</summary>
+    public Physics.Physics2D Physics => Root.Physics;
+
     /// <summary>Task waits (delays, polled waits, next-frame waits) still pending.</summary>
     public int PendingWaits => Root.Tasks.PendingWaitCount;
 

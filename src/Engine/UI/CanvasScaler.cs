@@ -48,8 +48,7 @@ public sealed class CanvasScaler : Behaviour
     {
         if (screenWidth <= 0 || screenHeight <= 0)
             return 1f;
-        var w = screenWidth / reference.X;
-        var h = screenHeight / reference.Y;
-        return MathF.Pow(w, 1f - match) * MathF.Pow(h, match);
+        // In double: the float powers of an exact half-size screen miss 0.5 by one bit.
+        return (float)(Math.Pow(screenWidth / (double)reference.X, 1.0 - match) * Math.Pow(screenHeight / (double)reference.Y, match));
     }
 }

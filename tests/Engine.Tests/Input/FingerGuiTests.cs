@@ -22,6 +22,8 @@ public sealed class FingerGuiTests
         public bool IsOverGui(int pointerIndex, int guiLayerMask) =>
             (HitLayers.GetValueOrDefault(pointerIndex) & guiLayerMask) != 0;
 
+        public bool IsTakenByOverlay(int pointerIndex) => false;
+
         public void RunPointerEvents() => Calls.Add("pointer events");
     }
 

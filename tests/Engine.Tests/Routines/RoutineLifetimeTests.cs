@@ -233,4 +233,41 @@ public sealed class RoutineLifetimeTests
         Assert.Equal(LogLevel.Exception, records[1].Level);
         Assert.Equal("step failed", records[1].Exception?.Message);
     }
+
+    [Fact]
+    public void Each_object_ends_only_its_own_routines_whatever_ended_before_among_them()
+    {
+        var bed = new LoopBed();
+        var a = new GameObject(bed.Root, "A");
+        var first = a.AddComponent<Hooks>();
+        var second = a.AddComponent<Hooks>();
+        var b = new GameObject(bed.Root, "B").AddComponent<Hooks>();
+        var running = new HashSet<string>();
+        IEnumerator Loop(string name)
+        {
+            try
+            {
+                running.Add(name);
+                while (true)
+                    yield return null;
+            }
+            finally
+            {
+                running.Remove(name);
+            }
+        }
+        bed.Root.Routines.Start(first, Loop("a1"));
+        var middle = bed.Root.Routines.Start(first, Loop("a2"));
+        bed.Root.Routines.Start(second, Loop("a3"));
+        bed.Root.Routines.Start(b, Loop("b1"));
+
+        bed.Root.Routines.Stop(middle);
+        bed.Root.DestroyImmediate(first);
+        Assert.Equal(["a3", "b1"], running.Order());
+
+        a.SetActive(false);
+        Assert.Equal(["b1"], running);
+        bed.Step(2);
+        Assert.Equal(["b1"], running);
+    }
 }

@@ -18,6 +18,9 @@ internal sealed class Routine(RoutineScheduler scheduler) : IVersioned
     public int Version;
     public Component? Owner;
 
+    /// <summary>Its index in its object's list of routines.</summary>
+    public int ObjectSlot = -1;
+
     /// <summary>Its step is running now; a stop only marks it, and it ends when the step returns.</summary>
     public bool Stepping;
 

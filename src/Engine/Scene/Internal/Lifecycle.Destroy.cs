@@ -107,6 +107,7 @@ internal sealed partial class Lifecycle
         }
         foreach (var c in components)
             CancelLifetime(c);
+        root.Routines.EndRoutinesOn(objects);
         root.RaiseObjectDestroyed(top);
     }
 
@@ -119,7 +120,7 @@ internal sealed partial class Lifecycle
             Invoke(c, Callback.OnDestroy);
         c.Owner.RemoveComponentEntry(c);
         Retire(c);
-        root.Routines.EndRoutinesOfGoneOwners();
+        root.Routines.EndRoutinesOf(c);
         CancelLifetime(c);
     }
 

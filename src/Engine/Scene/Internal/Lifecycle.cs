@@ -92,8 +92,9 @@ internal sealed partial class Lifecycle
     {
         // Batches nest (an enable callback may activate another object), so each takes its own pooled list.
         var batch = root.Pools.Get<Component>();
+        var objects = root.Pools.Get<GameObject>();
         var nowActive = parentActive && origin.ActiveSelf;
-        Refresh(origin, parentActive, batch);
+        Refresh(origin, parentActive, batch, objects);
         origin.ActivationInProgress = true;
         try
         {
@@ -103,7 +104,7 @@ internal sealed partial class Lifecycle
             }
             else
             {
-                root.Routines.EndRoutinesOfGoneOwners();
+                root.Routines.EndRoutinesOn(objects);
                 RunDeactivationBatch(batch);
             }
         }
@@ -111,16 +112,18 @@ internal sealed partial class Lifecycle
         {
             origin.ActivationInProgress = false;
             root.Pools.Release(batch);
+            root.Pools.Release(objects);
         }
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="node"/>, collecting the components that changed.</summary>
-    private static void Refresh(GameObject node, bool parentActive, List<Component> changed)
+    private static void Refresh(GameObject node, bool parentActive, List<Component> changed, List<GameObject>? changedObjects = null)
     {
         var active = parentActive && node.ActiveSelf;
         if (node.ActiveInHierarchyCached == active)
             return;
         node.ActiveInHierarchyCached = active;
+        changedObjects?.Add(node);
         foreach (var c in node.ComponentList)
         {
             if (c is not Transform)
@@ -128,7 +131,7 @@ internal sealed partial class Lifecycle
         }
         var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
-            Refresh(children[i].Owner, active, changed);
+            Refresh(children[i].Owner, active, changed, changedObjects);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Scene;
 using Engine.UI.Internal;
 
@@ -11,7 +12,7 @@ namespace Engine.UI;
 /// with an enabled component implementing it; every such component of that object receives the event.
 /// A drag's target is fixed from its press until it ends, and a begun drag cancels the press's click.
 /// </summary>
-public sealed class EventSystem
+public sealed class EventSystem : IUiInput
 {
     /// <summary>How far, in reference pixels, a pointer moves from its press before a drag begins.</summary>
     public const float DragThreshold = 10f;
@@ -32,11 +33,15 @@ public sealed class EventSystem
     private readonly PointerEventData?[] pointers = new PointerEventData?[PointerCount];
     private readonly List<RaycastResult> hits = new(32);
     private readonly List<Component> receivers = new(8);
+    private readonly List<RaycastResult>[] pointerHits = new List<RaycastResult>[PointerCount];
+    private bool overlayOnly;
 
     internal EventSystem(EngineRoot root, UiSystem ui)
     {
         this.root = root;
         this.ui = ui;
+        for (var i = 0; i < PointerCount; i++)
+            pointerHits[i] = new List<RaycastResult>(8);
     }
 
     /// <summary>The object that received the last click, for tools and tests.</summary>
@@ -92,7 +97,50 @@ public sealed class EventSystem
         return pointers[pointerId] ??= new PointerEventData(pointerId);
     }
 
-    internal void Process(bool overlayOnly)
+    void IUiInput.ComputeHits() => ComputeHits(overlayOnly: false);
+
+    void IUiInput.RunPointerEvents()
+    {
+        RunPointerEvents();
+        ui.Overlay.Tick();
+    }
+
+    /// <summary>Lays out the UI, then finds what lies under every pointer that is down, pressed or released this frame.</summary>
+    internal void ComputeHits(bool overlayOnly)
+    {
+        this.overlayOnly = overlayOnly;
+        ui.Prepare();
+        var input = root.Input;
+        for (var id = 0; id < PointerCount; id++)
+        {
+            var list = pointerHits[id];
+            list.Clear();
+            var sample = input.GetPointer(id);
+            if (sample.IsDown || sample.Pressed || sample.Released)
+                ui.RaycastAll(sample.Position, list, overlayOnly);
+        }
+    }
+
+    public bool IsOverGui(int pointerIndex, int guiLayerMask)
+    {
+        if ((uint)pointerIndex >= PointerCount)
+            return false;
+        var list = pointerHits[pointerIndex];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var hit = list[i];
+            if (hit.IsOverlay || (guiLayerMask & (1 << hit.GameObject.Layer)) != 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the overlay layer took this frame's press of the pointer, so that no finger starts.</summary>
+    public bool IsTakenByOverlay(int pointerIndex) =>
+        (uint)pointerIndex < PointerCount && pointerHits[pointerIndex].Count > 0 && pointerHits[pointerIndex][0].IsOverlay;
+
+    /// <summary>Routes this frame's press, release, click, drags and the wheel, from the hits computed before the finger events.</summary>
+    internal void RunPointerEvents()
     {
         var input = root.Input;
         for (var id = 0; id < PointerCount; id++)
@@ -101,11 +149,19 @@ public sealed class EventSystem
             var data = pointers[id];
             if (data is null)
             {
-                if (!sample.IsDown)
+                if (!sample.Pressed)
                     continue;
                 data = GetPointerData(id);
             }
-            ProcessPointer(data, sample.Position, sample.IsDown, overlayOnly);
+            var hits = pointerHits[id];
+            RaycastResult? top = hits.Count > 0 ? hits[0] : null;
+            data.ResetUsed();
+            if (sample.Pressed)
+                Press(data, sample.Position, top);
+            else if (sample.IsDown && data.IsPressed)
+                Move(data, sample.Position);
+            if (sample.Released && data.IsPressed)
+                Release(data, sample.Position, top);
         }
 
         var wheel = input.TakeScroll();
@@ -113,89 +169,81 @@ public sealed class EventSystem
         {
             var data = GetPointerData(0);
             data.ScrollDelta = wheel;
-            var position = input.GetPointer(0).Position;
-            if (Top(position, overlayOnly) is { } top)
+            if (Top(input.GetPointer(0).Position, overlayOnly) is { } top)
                 Execute(top.GameObject, data, Scroll);
             data.ScrollDelta = Vector2.Zero;
         }
     }
 
-    private void ProcessPointer(PointerEventData data, Vector2 position, bool isDown, bool overlayOnly)
+    private void Press(PointerEventData data, Vector2 position, RaycastResult? top)
     {
-        var wasDown = data.IsPressed;
-        data.Delta = wasDown ? position - data.Position : Vector2.Zero;
+        data.Delta = Vector2.Zero;
         data.Position = position;
-        data.ResetUsed();
+        data.IsPressed = true;
+        data.PressPosition = position;
+        data.PointerCurrentRaycast = top ?? default;
+        data.PointerPressRaycast = top ?? default;
+        data.RawPointerPress = top?.GameObject;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        if (top is not { } hit)
+            return;
+        data.PointerPress = Execute(hit.GameObject, data, Down) ?? FindHandler<IPointerClickHandler>(hit.GameObject);
+        data.PointerDrag = FindHandler<IDragHandler>(hit.GameObject) ?? FindHandler<IBeginDragHandler>(hit.GameObject);
+        if (data.PointerDrag is { } drag)
+            ExecuteOn(drag, data, PotentialDrag);
+    }
 
-        if (isDown && !wasDown)
+    private void Move(PointerEventData data, Vector2 position)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        if (data.PointerDrag is not { } drag || !IsAlive(drag))
+            return;
+        if (!data.Dragging && Vector2.Distance(position, data.PressPosition) >= DragThreshold * ScaleFactor)
         {
-            var top = Top(position, overlayOnly);
-            data.IsPressed = true;
-            data.PressPosition = position;
-            data.PointerCurrentRaycast = top ?? default;
-            data.PointerPressRaycast = top ?? default;
-            data.RawPointerPress = top?.GameObject;
-            data.EligibleForClick = true;
-            data.Dragging = false;
-            if (top is { } hit)
-            {
-                data.PointerPress = Execute(hit.GameObject, data, Down) ?? FindHandler<IPointerClickHandler>(hit.GameObject);
-                data.PointerDrag = FindHandler<IDragHandler>(hit.GameObject) ?? FindHandler<IBeginDragHandler>(hit.GameObject);
-                if (data.PointerDrag is { } drag)
-                    ExecuteOn(drag, data, PotentialDrag);
-            }
-            else
-            {
-                data.PointerPress = null;
-                data.PointerDrag = null;
-            }
-        }
-        else if (isDown)
-        {
-            if (data.PointerDrag is { } drag && IsAlive(drag))
-            {
-                if (!data.Dragging && Vector2.Distance(position, data.PressPosition) >= DragThreshold * ScaleFactor)
-                {
-                    data.Dragging = true;
-                    data.EligibleForClick = false;
-                    ExecuteOn(drag, data, BeginDrag);
-                }
-                else if (data.Dragging && data.Delta != Vector2.Zero)
-                {
-                    ExecuteOn(drag, data, Drag);
-                }
-            }
-        }
-        else if (wasDown)
-        {
-            var top = Top(position, overlayOnly);
-            data.PointerCurrentRaycast = top ?? default;
-            data.IsPressed = false;
-            if (data.PointerPress is { } press && IsAlive(press))
-            {
-                ExecuteOn(press, data, Up);
-                var clickHandler = top is { } hit ? FindHandler<IPointerClickHandler>(hit.GameObject) : null;
-                if (data.EligibleForClick && ReferenceEquals(clickHandler, press))
-                {
-                    LastClicked = press;
-                    ClickCount++;
-                    ExecuteOn(press, data, Click);
-                }
-            }
-            if (data.Dragging && data.PointerDrag is { } drag && IsAlive(drag))
-                ExecuteOn(drag, data, EndDrag);
-            data.PointerPress = null;
-            data.RawPointerPress = null;
-            data.PointerDrag = null;
-            data.Dragging = false;
+            data.Dragging = true;
             data.EligibleForClick = false;
+            ExecuteOn(drag, data, BeginDrag);
+        }
+        else if (data.Dragging && data.Delta != Vector2.Zero)
+        {
+            ExecuteOn(drag, data, Drag);
         }
     }
 
-    private RaycastResult? Top(Vector2 position, bool overlayOnly)
+    private void Release(PointerEventData data, Vector2 position, RaycastResult? top)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        data.PointerCurrentRaycast = top ?? default;
+        data.IsPressed = false;
+        if (data.PointerPress is { } press && IsAlive(press))
+        {
+            ExecuteOn(press, data, Up);
+            var clickHandler = top is { } hit ? FindHandler<IPointerClickHandler>(hit.GameObject) : null;
+            if (data.EligibleForClick && ReferenceEquals(clickHandler, press))
+            {
+                LastClicked = press;
+                ClickCount++;
+                ExecuteOn(press, data, Click);
+            }
+        }
+        if (data.Dragging && data.PointerDrag is { } drag && IsAlive(drag))
+            ExecuteOn(drag, data, EndDrag);
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+    }
+
+    private RaycastResult? Top(Vector2 position, bool overlayOnlyHits)
     {
         hits.Clear();
-        ui.RaycastAll(position, hits, overlayOnly);
+        ui.RaycastAll(position, hits, overlayOnlyHits);
         RaycastResult? top = hits.Count > 0 ? hits[0] : null;
         hits.Clear();
         return top;

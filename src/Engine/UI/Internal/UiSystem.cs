@@ -27,6 +27,7 @@ internal sealed class UiSystem
         Walker = new CanvasWalker(root);
         Events = new EventSystem(root, this);
         Overlay = new OverlayLayer(root);
+        root.Input.Ui = Events;
     }
 
     public LayoutSystem Layout { get; }
@@ -54,7 +55,8 @@ internal sealed class UiSystem
             if (!canvas.IsDestroyed && !canvas.IsEngineOverlay && canvas.IsRootCanvas && canvas.GameObject.Find<CanvasScaler>() is { Enabled: true } scaler)
                 return scaler.ComputeScaleFactor(root.Screen.Width, root.Screen.Height);
         }
-        return CanvasScaler.Compute(root.Screen.Width, root.Screen.Height, CanvasScaler.DefaultReferenceResolution, 0.5f);
+        var settings = root.ProjectSettings;
+        return CanvasScaler.Compute(root.Screen.Width, root.Screen.Height, settings.ReferenceResolution, settings.DefaultMatch);
     }
 
     /// <summary>Places the root canvases for the screen, solves dirty layout and finds this frame's sorting roots.</summary>
@@ -161,11 +163,11 @@ internal sealed class UiSystem
             Walker.Raycast(hitOrder[i].Canvas, screenPoint, results);
     }
 
-    /// <summary>The input phase's UI part: prepare, then route every pointer's press, release, click, drags and the wheel.</summary>
-    public void ProcessInput(bool suspended)
+    /// <summary>The input phase while the engine is suspended: only the overlay layer hears the pointers, and it ticks on real time.</summary>
+    public void ProcessSuspendedInput()
     {
-        Prepare();
-        Events.Process(suspended);
+        Events.ComputeHits(overlayOnly: true);
+        Events.RunPointerEvents();
         Overlay.Tick();
     }
 
