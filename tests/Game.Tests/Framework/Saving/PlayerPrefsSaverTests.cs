@@ -32,6 +32,7 @@ public sealed class PlayerPrefsSaverTests : FrameworkTest
         { "a top-level value saved through its interface, untyped", typeof(IUnlock), new TimedUnlock { level = 4, hours = 24 },
             """{"level":4,"hours":24.0}""" },
         { "a null list", typeof(List<int>), null, "null" },
+        { "date texts, which stay texts", typeof(List<string>), new List<string> { "12/18/2026 22:05:09" }, """["12/18/2026 22:05:09"]""" },
         { "a record: members in order, read-only and marked private ones included", typeof(Progress),
             new Progress { name = null, last = new TimedUnlock { level = 1 }, amounts = { [Coin.Coin] = 0, [Coin.BoosterTimer] = 2 }, Secret = 9 },
             """{"secret":9,"name":null,"ratio":1.0,"last":{"$type":"Game.Tests.Framework.Saving.TimedUnlock, Game.Tests","level":1,"hours":0.0},"unlocks":[],"amounts":{"Coin":0,"BoosterTimer":2},"Total":2,"Secret":9}""" },
