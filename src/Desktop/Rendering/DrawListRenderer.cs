@@ -15,7 +15,7 @@ namespace Desktop.Rendering;
 /// flips); glyph quads from FontStashSharp join the same batches. Premultiplied alpha throughout.
 /// Buffers are kept between frames, so a steady frame allocates nothing here.
 /// </summary>
-internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
+internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 2048;
 
@@ -71,6 +71,7 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        ResetUiState();
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -84,9 +85,15 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 case DrawCommandKind.Text:
                     DrawText(in command);
                     break;
+                default:
+                    DrawUiCommand(in command);
+                    break;
             }
         }
         Flush();
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = BlendState.AlphaBlend;
+        ResetUiState();
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -167,8 +174,11 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         if (quadCount == 0 || batchTexture is null)
             return;
-        effect.Texture = batchTexture;
-        effect.CurrentTechnique.Passes[0].Apply();
+        if (!ApplyUiMaskEffect(batchTexture))
+        {
+            effect.Texture = batchTexture;
+            effect.CurrentTechnique.Passes[0].Apply();
+        }
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         quadCount = 0;
     }
@@ -186,6 +196,7 @@ internal sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     public void Dispose()
     {
+        DisposeUi();
         effect.Dispose();
         white.Dispose();
     }
