@@ -77,6 +77,8 @@ public static class Program
                 engineOptions.ViewportWidth = layout.Width;
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
+                engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
+                engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
@@ -84,6 +86,8 @@ public static class Program
                 root.Log.SetSink(consoleLog);
                 root.Log.AddSink(fileLog);
                 fonts.Log = root.Log;
+                if (silentReason is not null)
+                    root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try

@@ -1,3 +1,4 @@
+using Engine.Animation.Internal;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -8,6 +9,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Scene.Internal;
+using Engine.Skeleton.Internal;
 using Engine.Tasks;
 using Engine.Timing;
 using Engine.Tweening;
@@ -41,6 +43,8 @@ public sealed partial class EngineRoot
         Tasks = new EngineTasks(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
+        Animators = new AnimatorRunner(this);
+        Skeletons = new SkeletonRunner(this);
         Input = new InputSystem(this);
         Loop = new FrameLoop(this, Options.MaxDelta);
         SortingLayers = new SortingLayerTable(Log);
@@ -68,6 +72,10 @@ public sealed partial class EngineRoot
     public LayerTable Layers { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    internal AnimatorRunner Animators { get; }
+
+    internal SkeletonRunner Skeletons { get; }
 
     /// <summary>Records every lifecycle callback before it runs (trace tests).</summary>
     internal Action<Component, Lifecycle.Callback>? Trace;

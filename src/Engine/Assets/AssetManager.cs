@@ -32,6 +32,9 @@ public sealed class AssetManager
         Library = new ContentLibrary(Catalogue, new TypeRegistry(options.ContentAssemblies), options.ProductName, options.Version);
         ApplySettings(Settings);
         root.ObjectDestroyed += OnObjectDestroyed;
+        // The host sets the log's sinks after the root is made: the first frame's drain reaches them.
+        foreach (var warning in Catalogue.Warnings)
+            root.Tasks.Post(() => root.Log.Warning(warning));
     }
 
     public ContentCatalogue Catalogue { get; }
@@ -57,14 +60,15 @@ public sealed class AssetManager
     /// <summary>
     /// Starts loading an asset: a <see cref="Texture"/> or <see cref="Sprite"/> (a .png, or "Sheet#Name"),
     /// a <see cref="SpriteSheet"/>, a <see cref="TextResource"/>, a <see cref="DataAsset"/> type, a
-    /// <see cref="Prefab"/> (or its template <see cref="GameObject"/>). Failures are logged and fault the task.
+    /// <see cref="Prefab"/> (or its template <see cref="GameObject"/>), an <see cref="Animation.AnimationClip"/>, an
+    /// <see cref="Animation.AnimatorController"/> or <see cref="Skeleton.SkeletonData"/>. Failures are logged and fault the task.
     /// </summary>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {
         ArgumentNullException.ThrowIfNull(key);
         root.CheckThread();
         if (!AssetKinds.IsLoadable(typeof(T)))
-            throw new ArgumentException($"{typeof(T).Name} is not an asset type; load a Texture, Sprite, SpriteSheet, TextResource, Prefab, GameObject or a DataAsset type.", nameof(T));
+            throw new ArgumentException($"{typeof(T).Name} is not an asset type; load a Texture, Sprite, SpriteSheet, TextResource, Prefab, GameObject, AnimationClip, AnimatorController, SkeletonData or a DataAsset type.", nameof(T));
         var handle = new AssetHandle<T>(key);
         if (typeof(T) == typeof(AudioClip))
             StartDecoding(key);
@@ -397,6 +401,15 @@ public sealed class AssetManager
                 var template = Library.GetDocument(entry.Key);
                 LoadDependencies(asset, template.Dependencies);
                 asset.Value = template;
+                break;
+            }
+            case ContentKind.AnimationClip:
+            case ContentKind.AnimatorController:
+            case ContentKind.SkeletonData:
+            {
+                var template = Library.GetAnimationFile(entry.Key);
+                LoadDependencies(asset, template.Dependencies);
+                asset.Value = template.Build(new BuildContext(root, this, null));
                 break;
             }
             case ContentKind.AudioClip:

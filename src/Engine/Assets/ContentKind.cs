@@ -29,4 +29,13 @@ public enum ContentKind
 
     /// <summary><c>ProjectSettings.settings.json</c> at the content root.</summary>
     ProjectSettings,
+
+    /// <summary><c>.anim.json</c>: an animator clip.</summary>
+    AnimationClip,
+
+    /// <summary><c>.controller.json</c>: an animator controller.</summary>
+    AnimatorController,
+
+    /// <summary><c>.skeleton.json</c>: skeleton data.</summary>
+    SkeletonData,
 }

@@ -7,7 +7,7 @@ namespace Engine.Documents;
 
 /// <summary>
 /// Validates a whole content folder without running it, for CI: the catalogue, the project settings,
-/// every scene, prefab, data asset and sprite sheet, every PNG header and text file, circular
+/// every scene, prefab, data asset, sprite sheet, clip, controller and skeleton, every PNG header and text file, circular
 /// dependencies, and the first scene (once the content has scenes, the settings must name one of them).
 /// </summary>
 public static class ContentCheck
@@ -61,6 +61,9 @@ public static class ContentCheck
                 break;
             case ContentKind.SpriteSheet:
                 library.TryGetSheet(entry.Key, out _, out problems);
+                break;
+            case ContentKind.AnimationClip or ContentKind.AnimatorController or ContentKind.SkeletonData:
+                library.TryGetAnimationFile(entry.Key, out _, out problems);
                 break;
             case ContentKind.Texture:
                 library.TryGetPngSize(entry.Key, out _, out _, out problems);

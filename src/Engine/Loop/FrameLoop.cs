@@ -114,6 +114,8 @@ public sealed class FrameLoop
         root.Tweens.Advance();
 
         Enter(FramePhase.Animation);
+        root.Animators.Advance();
+        root.Skeletons.Advance();
         root.AdvanceParticles();
 
         Enter(FramePhase.EndOfUpdateChecks);

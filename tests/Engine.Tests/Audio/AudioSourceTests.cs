@@ -125,6 +125,28 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Play_on_awake_starts_when_the_source_is_first_enabled_and_a_disabled_source_refuses_to_play()
+    {
+        var clip = Load("Audio/Click", out _);
+        var go = new GameObject(Root, "Speaker");
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = true;
+        Assert.False(source.IsPlaying);
+
+        go.SetActive(true);
+        Assert.True(source.IsPlaying);
+
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.IsPlaying);
+        Assert.Contains(host.LogSink.Records, r => r.Message.Contains("audio source is disabled"));
+        source.Enabled = true;
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Volume_is_clamped_and_mute_silences_the_voice_without_stopping_it()
     {
         var source = Source(Load("Audio/Click", out _));

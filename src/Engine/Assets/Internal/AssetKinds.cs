@@ -1,7 +1,9 @@
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Documents;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Skeleton;
 
 namespace Engine.Assets.Internal;
 
@@ -18,6 +20,9 @@ internal static class AssetKinds
         ContentKind.AudioClip => "an audio clip",
         ContentKind.Font => "a font",
         ContentKind.TextResource => "a text resource",
+        ContentKind.AnimationClip => "an animation clip",
+        ContentKind.AnimatorController => "an animator controller",
+        ContentKind.SkeletonData => "skeleton data",
         _ => "the project settings",
     };
 
@@ -34,6 +39,12 @@ internal static class AssetKinds
             return "an audio clip";
         if (type == typeof(TextResource))
             return "a text resource";
+        if (type == typeof(AnimationClip))
+            return "an animation clip";
+        if (type == typeof(AnimatorController))
+            return "an animator controller";
+        if (type == typeof(SkeletonData))
+            return "skeleton data";
         if (type == typeof(Prefab) || type == typeof(GameObject))
             return "a prefab";
         if (typeof(Component).IsAssignableFrom(type))
@@ -58,6 +69,9 @@ internal static class AssetKinds
             ContentKind.AudioClip => type == typeof(AudioClip),
             ContentKind.Prefab => type == typeof(Prefab) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
             ContentKind.DataAsset => typeof(DataAsset).IsAssignableFrom(type),
+            ContentKind.AnimationClip => type == typeof(AnimationClip),
+            ContentKind.AnimatorController => type == typeof(AnimatorController),
+            ContentKind.SkeletonData => type == typeof(SkeletonData),
             _ => false,
         };
     }
@@ -65,5 +79,6 @@ internal static class AssetKinds
     /// <summary>Types that <c>LoadAsync</c> accepts.</summary>
     public static bool IsLoadable(Type type) =>
         type == typeof(Sprite) || type == typeof(Texture) || type == typeof(SpriteSheet) || type == typeof(TextResource) || type == typeof(AudioClip)
-        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type);
+        || type == typeof(Prefab) || type == typeof(GameObject) || typeof(DataAsset).IsAssignableFrom(type)
+        || type == typeof(AnimationClip) || type == typeof(AnimatorController) || type == typeof(SkeletonData);
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Animation.Internal;
 using Engine.Documents;
 using Engine.Documents.Internal;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Skeleton.Internal;
 
 namespace Engine.Assets.Internal;
 
@@ -69,6 +71,26 @@ internal sealed class ContentLibrary : IContentLookup
 
     public bool TryGetSheet(string key, out SheetTemplate? template, out IReadOnlyList<DocumentProblem> problems) =>
         TryGet(key, ParseSheet, out template, out problems);
+
+    /// <summary>An animation clip, animator controller or skeleton file.</summary>
+    public ContentFileTemplate GetAnimationFile(string key) => Get<ContentFileTemplate>(key, ParseAnimationFile);
+
+    public bool TryGetAnimationFile(string key, out ContentFileTemplate? template, out IReadOnlyList<DocumentProblem> problems) =>
+        TryGet(key, ParseAnimationFile, out template, out problems);
+
+    private ContentFileTemplate? ParseAnimationFile(ContentEntry entry, ProblemList problems)
+    {
+        var root = ReadJson(entry, problems);
+        if (root is null)
+            return null;
+        var scope = new BindScope(problems, Types) { Content = this, SelfKey = entry.Key, NoReferencesReason = "an animation file cannot refer to scene objects; refer to assets by key" };
+        return entry.Kind switch
+        {
+            ContentKind.AnimationClip => ClipParser.Parse(entry.Key, root, scope),
+            ContentKind.AnimatorController => ControllerParser.Parse(entry.Key, root, scope),
+            _ => SkeletonParser.Parse(entry.Key, root, scope),
+        };
+    }
 
     /// <summary>A texture's size from its PNG header.</summary>
     public (int Width, int Height) GetPngSize(string key)
@@ -299,6 +321,8 @@ internal sealed class ContentLibrary : IContentLookup
                 return TryGetDataAsset(entry.Key, out var asset, out _) ? asset!.Dependencies : [];
             case ContentKind.SpriteSheet:
                 return TryGetSheet(entry.Key, out var sheet, out _) ? [sheet!.TextureKey] : [];
+            case ContentKind.AnimationClip or ContentKind.AnimatorController or ContentKind.SkeletonData:
+                return TryGetAnimationFile(entry.Key, out var file, out _) ? file!.Dependencies : [];
             default:
                 return [];
         }

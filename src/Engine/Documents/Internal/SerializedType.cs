@@ -156,7 +156,8 @@ internal sealed class SerializedType
     public static bool IsAssetType(Type t) =>
         t == typeof(Sprite) || t == typeof(Texture) || t == typeof(SpriteSheet) || t == typeof(TextResource) || t == typeof(Prefab)
         || t == typeof(Audio.AudioClip)
-        || typeof(DataAsset).IsAssignableFrom(t);
+        || typeof(DataAsset).IsAssignableFrom(t)
+        || t == typeof(Animation.AnimationClip) || t == typeof(Animation.AnimatorController) || t == typeof(Skeleton.SkeletonData);
 
     private static bool IsFrameworkType(Type t)
     {

@@ -1,0 +1,10 @@
+namespace Engine.Skeleton.Internal;
+
+internal enum TimelineKind
+{
+    Rotate,
+    Translate,
+    Scale,
+    Attachment,
+    Color,
+}

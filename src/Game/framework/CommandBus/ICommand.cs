@@ -1,0 +1,6 @@
+namespace Vexo.Prototype.CommandBus;
+
+/// <summary>Marks a command value that the command bus routes by its type.</summary>
+public interface ICommand
+{
+}

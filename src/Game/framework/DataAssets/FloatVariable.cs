@@ -1,0 +1,24 @@
+using Engine.Assets;
+
+/// <summary>
+/// A designer-made number, with the members and rules of <see cref="BaseVariable{T}"/> but a data asset of its
+/// own: loading resets <see cref="value"/> to <see cref="initialValue"/> silently, and every
+/// <see cref="SetValue"/> raises <see cref="OnChange"/>.
+/// </summary>
+public sealed class FloatVariable : DataAsset
+{
+    public float initialValue;
+    public float value;
+
+    public event Action<float>? OnChange;
+
+    public float GetValue() => value;
+
+    public void SetValue(float value)
+    {
+        this.value = value;
+        OnChange?.Invoke(value);
+    }
+
+    protected override void OnEnable() => value = initialValue;
+}

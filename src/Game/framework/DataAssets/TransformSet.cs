@@ -1,0 +1,5 @@
+using Engine.Scene;
+
+public sealed class TransformSet : RuntimeSet<Transform>
+{
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+public sealed class Vector3Variable : BaseVariable<Vector3>
+{
+}

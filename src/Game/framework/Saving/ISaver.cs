@@ -1,0 +1,20 @@
+using Vexo.Prototype.ServiceLocator;
+
+/// <summary>
+/// The game's one key-value persistence service. Values saved are visible at once and become durable with the
+/// next <see cref="Save()"/>. A reader of a key uses the declared type its writer used.
+/// </summary>
+public interface ISaver : IService
+{
+    /// <summary>Commits every value saved so far.</summary>
+    void Save();
+
+    void Save<T>(string key, T o);
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    T Load<T>(string key, T defaultValue);
+
+    bool Has(string key);
+
+    void Delete(string key);
+}
