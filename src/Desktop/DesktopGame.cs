@@ -357,6 +357,7 @@ internal sealed class DesktopGame : Game
             f6Held = true;
             simulatedBackground = !simulatedBackground;
             root.Log.Info(simulatedBackground ? "[Desktop] Simulated background" : "[Desktop] Simulated foreground");
+            root.SetBackground(simulatedBackground);
             ApplySuspension();
         }
     }
