@@ -17,6 +17,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Log log;
     private readonly List<Texture2D> loaded = new();
     private readonly object failed = new();
+    private readonly TexturePixels pixels = new();
 
     public TextureCache(GraphicsDevice device, string? contentRoot, Log log)
     {
@@ -36,8 +37,22 @@ internal sealed class TextureCache : IDisposable
         return result;
     }
 
+    /// <summary>Brings a changed rectangle of a readable texture to the GPU; one not drawn yet gets all its pixels when it is.</summary>
+    public void Upload(Engine.Rendering.TextureUpload upload)
+    {
+        if (upload.Texture.IsDestroyed)
+            return;
+        if (upload.Texture.BackendHandle is Texture2D gpu && !gpu.IsDisposed)
+            pixels.Write(gpu, upload.Texture, upload.Region);
+    }
+
     private Texture2D? Load(EngineTexture texture)
     {
+        // Readable textures draw what their CPU pixels hold now, which the game may have changed.
+        // The engine disposes those it destroys, so the cache does not keep them.
+        if (texture.IsReadable)
+            return pixels.Create(device, texture);
+
         var source = texture.SourceBytes is not null ? $"the bytes of texture '{texture.Key}'" : ResolvePath(texture.SourcePath);
         try
         {

@@ -12,8 +12,11 @@ public class ContentCheckTests
     {
         var content = RepositoryContent.Folder;
 
-        // Only engine types here: content that names game types is checked where the game assembly is referenced.
-        var problems = ContentCheck.Run(content, []);
+        // Only engine types here: content that names game types is checked where the game assembly is
+        // referenced (Desktop.Tests), so unknown types outside the engine are left to that check.
+        var problems = ContentCheck.Run(content, [])
+            .Where(p => !(p.JsonPath.EndsWith(".$type", StringComparison.Ordinal) && p.Found is { } found && !found.StartsWith("\"Engine.", StringComparison.Ordinal)))
+            .ToList();
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
