@@ -19,7 +19,7 @@ public class MediaDrawingTests
               "startColor": "#00FF00", "endColor": "#00FF00" } ] },
           { "name": "Plain",
             "components": [ { "$type": "Engine.Rendering.LineRenderer",
-              "positions": [[-2, 3, 0], [2, 3, 0]], "positionCount": 2, "startWidth": 0.5, "endWidth": 0.5, "numCapVertices": 90,
+              "positions": [[-2, 3, 0], [2, 3, 0]], "startWidth": 0.5, "endWidth": 0.5, "numCapVertices": 90,
               "startColor": "#0000FF", "endColor": "#0000FF" } ] }
         ]
         """;

@@ -40,7 +40,7 @@ internal abstract class TweenerCore : TweenCore
             return false;
         }
         var to = position + delta;
-        var u = (float)((double)(to - CycleStart) / DurationTicks);
+        var u = (float)((to - CycleStart) * CycleScale);
         raw = CycleMirrored ? 1f - u : u;
         eased = EaseAt(raw);
         Position = to;
@@ -61,6 +61,7 @@ internal abstract class TweenerCore : TweenCore
         if (begin >= total)
             return;
         CycleStart = begin;
+        CycleScale = 1.0 / d;
         CycleEnd = total - begin < d ? total : begin + d;
         CycleMirrored = LoopType == LoopType.Yoyo && (cycle & 1) == 1;
         CycleIncrements = LoopType == LoopType.Incremental ? (int)Math.Min(cycle, int.MaxValue) : 0;
@@ -72,9 +73,12 @@ internal abstract class TweenerCore : TweenCore
             return Eases.Evaluate(Ease, raw);
         var eased = curve(raw);
         if (!float.IsFinite(eased))
-            throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
+            ThrowCurveGave(eased, raw);
         return eased;
     }
+
+    private static void ThrowCurveGave(float eased, float raw) =>
+        throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
 
     internal override void GotoInternal(long to, bool fire)
     {
