@@ -11,7 +11,7 @@ internal sealed class HostOptions
 
     public const string Usage =
         """
-        Usage: Desktop [options]
+        Usage: ./run.sh [options]
 
           --content DIR      content folder (default: the content folder next to the executable)
           --data-dir DIR     user data folder for saves, logs and screenshots (default:

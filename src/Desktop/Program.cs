@@ -82,9 +82,8 @@ public static class Program
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
-                var root = new EngineRoot(engineOptions);
-                root.Log.SetSink(consoleLog);
-                root.Log.AddSink(fileLog);
+                if (HostStartup.Start(engineOptions, options.SceneName, [consoleLog, fileLog]) is not { } root)
+                    return 1;
                 fonts.Log = root.Log;
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
@@ -92,15 +91,9 @@ public static class Program
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try
                 {
-                    root.Scenes.LoadFirstScene(options.SceneName);
                     using var game = new DesktopGame(root, options, fonts, contentRoot, dataDirectory);
                     game.Run();
                     return game.ExitCode;
-                }
-                catch (Engine.Assets.ContentKeyNotFoundException e)
-                {
-                    root.Log.Error($"[Desktop] {e.Message}");
-                    return 1;
                 }
                 catch (Exception e)
                 {

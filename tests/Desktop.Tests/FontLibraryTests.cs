@@ -1,6 +1,7 @@
 using Desktop.Text;
 using Engine.Diagnostics;
 using Engine.Testing;
+using Engine.Text;
 
 namespace Desktop.Tests;
 
@@ -11,62 +12,143 @@ public sealed class FontLibraryTests : IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    // A character no font of the chain has is laid out as an empty glyph (the default character, a space).
+    private List<ShapedGlyph> Shape(string text, bool rightToLeft = false, string family = "", bool bold = false, float size = 100f)
+    {
+        var glyphs = new List<ShapedGlyph>();
+        fonts.Shape(text, 0, text.Length, new TextShapeStyle(family, size, bold, false), rightToLeft, glyphs);
+        return glyphs;
+    }
+
+    private int GlyphOf(string file, int codepoint)
+    {
+        var face = fonts.Faces.Single(f => f.Path.EndsWith(file, StringComparison.Ordinal));
+        Assert.True(face.Shaper.TryGetNominalGlyph(codepoint, out var glyph), $"{file} has no U+{codepoint:X4}");
+        return (int)glyph;
+    }
+
     [Theory]
     [InlineData("Tiếng Việt: Đố vui mẹo")]
     [InlineData("ひらがな カタカナ")]
     [InlineData("中文 脑筋急转弯 日本語")]
     [InlineData("한국어 두뇌 퍼즐")]
-    [InlineData("ไทย ปริศนา")]
+    [InlineData("ไทย ปริศนา ที่นี่")]
     [InlineData("العربية لغز")]
     [InlineData("Ελληνικά Русский")]
     public void Every_script_of_the_game_has_glyphs_in_the_default_chain(string text)
     {
-        var font = fonts.GetFont(FontLibrary.DefaultFamily, 40f, out _)!;
+        var glyphs = Shape(text, rightToLeft: text.Any(c => c is >= '\u0600' and <= '\u06FF'));
 
-        var glyphs = font.GetGlyphs(text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero);
-
-        var missing = glyphs.Where(g => !char.IsWhiteSpace((char)g.Codepoint) && g.Bounds.Width * g.Bounds.Height == 0)
-            .Select(g => $"U+{g.Codepoint:X4}").ToList();
-        Assert.True(missing.Count == 0, $"No font of the chain draws {string.Join(", ", missing)} of '{text}'.");
+        Assert.DoesNotContain(glyphs, g => g.GlyphId == 0 || (g.Flags & ShapedGlyphFlags.Missing) != 0);
     }
 
-    [Fact]
-    public void Measures_the_laid_out_width_and_the_line_box_height()
+    // The Arabic font maps the presentation forms too, so each shaped glyph can be named by the form it must take.
+    [Theory]
+    [InlineData("سلام", new[] { 0xFEB3, 0xFEFC, 0x0645 })]
+    [InlineData("عربي", new[] { 0xFECB, 0xFEAE, 0xFE91, 0xFEF2 })]
+    [InlineData("بيت", new[] { 0xFE91, 0xFEF4, 0xFE96 })]
+    [InlineData("لا", new[] { 0xFEFB })]
+    public void Arabic_letters_take_their_joined_forms_and_lam_alef_is_one_ligature(string word, int[] logicalForms)
     {
-        var one = fonts.Measure("Trick Puzzle", "", 40f);
-        var twice = fonts.Measure("Trick Puzzle", "", 80f);
-        var twoLines = fonts.Measure("Trick\nPuzzle", "", 40f);
+        var glyphs = Shape(word, rightToLeft: true);
 
-        Assert.Equal(40f, one.Y, 0.5f);
-        Assert.InRange(twice.X, 1.95f * one.X, 2.05f * one.X);
-        Assert.Equal(2 * one.Y, twoLines.Y, 1f);
-        Assert.True(twoLines.X < one.X);
+        var expected = logicalForms.Reverse().Select(form => GlyphOf("NotoSansArabic-Regular.ttf", form));
+        Assert.Equal(expected, glyphs.Select(g => g.GlyphId));
+        Assert.True(glyphs.Count == 1 || glyphs[0].Cluster > glyphs[^1].Cluster, "Glyphs come in visual order, the last letter leftmost.");
     }
 
     [Theory]
-    [InlineData("", 40f)]
-    [InlineData("Trick", 0f)]
-    [InlineData("Trick", -5f)]
-    [InlineData("Trick", float.NaN)]
-    public void Measures_nothing_for_empty_text_or_a_size_that_draws_nothing(string text, float size)
+    [InlineData("ที่")]
+    [InlineData("นี่")]
+    [InlineData("ปิ้")]
+    public void A_Thai_tone_mark_stacks_above_the_upper_vowel_of_its_consonant(string cluster)
     {
-        Assert.Equal(System.Numerics.Vector2.Zero, fonts.Measure(text, "", size));
+        var glyphs = Shape(cluster);
+        var thai = fonts.Faces.Single(f => f.Path.EndsWith("NotoSansThai-Regular.ttf", StringComparison.Ordinal));
+        // Consonant, vowel, tone: the shaper may swap the marks for shifted variants, but keeps their order.
+        const int vowelIndex = 1;
+        const int toneIndex = 2;
+
+        Assert.Equal(3, glyphs.Count);
+        Assert.All(glyphs, g => Assert.Equal(thai.Index, g.Face));
+        Assert.Equal(0f, glyphs[vowelIndex].Advance + glyphs[toneIndex].Advance, 0.01f);
+        var unitsPerPixel = thai.UnitsPerEm / 100f;
+        Assert.True(thai.Shaper.TryGetGlyphExtents((uint)glyphs[vowelIndex].GlyphId, out var v));
+        Assert.True(thai.Shaper.TryGetGlyphExtents((uint)glyphs[toneIndex].GlyphId, out var t));
+        var vowelTop = glyphs[vowelIndex].OffsetY * unitsPerPixel + v.YBearing;
+        var toneBottom = glyphs[toneIndex].OffsetY * unitsPerPixel + t.YBearing + t.Height;
+        Assert.True(toneBottom >= vowelTop - 10, $"The tone mark's bottom ({toneBottom}) sinks into the vowel's top ({vowelTop}).");
+    }
+
+    [Theory]
+    [InlineData("中", 0.9f, 1.05f)]
+    [InlineData("한", 0.85f, 1.05f)]
+    [InlineData("あ", 0.9f, 1.05f)]
+    public void Every_face_of_a_family_is_scaled_by_one_em(string character, float min, float max)
+    {
+        var glyph = Assert.Single(Shape(character));
+
+        Assert.InRange(glyph.Advance / 100f, min, max);
     }
 
     [Fact]
-    public void Bold_family_is_wider_and_an_unknown_family_falls_back_to_the_default_with_one_warning()
+    public void Arabic_and_latin_letters_stand_at_matching_heights()
+    {
+        float InkHeight(string text, string file)
+        {
+            var face = fonts.Faces.Single(f => f.Path.EndsWith(file, StringComparison.Ordinal));
+            var glyph = Assert.Single(Shape(text, rightToLeft: file.Contains("Arabic", StringComparison.Ordinal)));
+            Assert.True(face.Shaper.TryGetGlyphExtents((uint)glyph.GlyphId, out var extents));
+            return extents.YBearing / (float)face.UnitsPerEm;
+        }
+
+        var alef = InkHeight("ا", "NotoSansArabic-Regular.ttf");
+        var capital = InkHeight("H", "NotoSans-Regular.ttf");
+
+        // Scaled by each face's own ascent and descent instead, alef would stand at about half the capital.
+        Assert.InRange(alef / capital, 0.75f, 1.25f);
+    }
+
+    [Fact]
+    public void A_character_no_face_has_is_the_primary_faces_missing_glyph()
+    {
+        var glyphs = Shape("a😀");
+
+        Assert.Equal(ShapedGlyphFlags.Missing, glyphs[^1].Flags);
+        Assert.Equal(0, glyphs[^1].GlyphId);
+        Assert.Equal(fonts.Faces[0].Index, glyphs[^1].Face);
+    }
+
+    [Fact]
+    public void Bold_uses_the_bold_face_where_the_family_has_one_and_synthetic_bold_elsewhere()
+    {
+        var latin = Shape("a", bold: true).Single();
+        var thai = Shape("ท", bold: true).Single();
+
+        Assert.EndsWith("NotoSans-Bold.ttf", fonts.Faces[latin.Face].Path, StringComparison.Ordinal);
+        Assert.Equal(ShapedGlyphFlags.None, latin.Flags);
+        Assert.Equal(ShapedGlyphFlags.SyntheticBold, thai.Flags);
+    }
+
+    [Fact]
+    public void Metrics_come_from_the_primary_face_at_the_em()
+    {
+        var metrics = fonts.GetMetrics("", 100f);
+
+        Assert.Equal(106.9f, metrics.Ascent, 0.01f);
+        Assert.Equal(29.3f, metrics.Descent, 0.01f);
+        Assert.Equal(136.2f, metrics.LineHeight, 0.01f);
+    }
+
+    [Fact]
+    public void An_unknown_family_falls_back_to_the_default_with_one_warning()
     {
         var host = new HeadlessHost();
         fonts.Log = host.Root.Log;
 
-        var regular = fonts.Measure("Trick Puzzle", "", 40f);
-        var bold = fonts.Measure("Trick Puzzle", FontLibrary.BoldFamily, 40f);
-        var unknown = fonts.Measure("Trick Puzzle", "Fancy", 40f);
-        fonts.Measure("Trick Puzzle", "Fancy", 40f);
+        var unknown = Shape("Trick", family: "Fancy");
+        Shape("Trick", family: "Fancy");
 
-        Assert.True(bold.X > regular.X);
-        Assert.Equal(regular, unknown);
+        Assert.Equal(Shape("Trick").Select(g => g.GlyphId), unknown.Select(g => g.GlyphId));
         var warning = Assert.Single(host.LogSink.Records);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("'Fancy'", warning.Message, StringComparison.Ordinal);
@@ -82,7 +164,7 @@ public sealed class FontLibraryTests : IDisposable
 
             var error = Assert.Throws<FileNotFoundException>(() => FontLibrary.Load(folder));
 
-            Assert.Contains(Path.Combine(folder, "NotoSansThai-Regular.ttf"), error.Message, StringComparison.Ordinal);
+            Assert.Contains(Path.Combine(folder, "NotoSans-Bold.ttf"), error.Message, StringComparison.Ordinal);
         }
         finally
         {

@@ -45,6 +45,7 @@ public class HostOptionsTests
     {
         foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--frames", "--screenshot", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
+        Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
     }
 
     private static string[] Split(string commandLine) =>

@@ -15,16 +15,10 @@ internal sealed class SdlMouse : IDisposable
     private const int XOffset = 20;
     private const int YOffset = 24;
 
-    // SDL_MouseWheelEvent: type, timestamp, windowID, which, then x and y in notches (y away from the player).
-    private const int WheelXOffset = 16;
-    private const int WheelYOffset = 20;
-
     private readonly SdlNative.EventFilter watch;
     private bool pressed;
     private int pressX;
     private int pressY;
-    private int wheelX;
-    private int wheelY;
     private bool disposed;
 
     public SdlMouse()
@@ -34,24 +28,17 @@ internal sealed class SdlMouse : IDisposable
         SdlNative.AddEventWatch(watch, IntPtr.Zero);
     }
 
-    /// <summary>The current position (window units, y down), whether the left button is held, the first left press and the wheel notches since the last read.</summary>
+    /// <summary>The current position (window units, y down), whether the left button is held and the first left press since the last read.</summary>
     public MouseReading Read()
     {
         var buttons = SdlNative.GetMouseState(out var x, out var y);
-        var reading = new MouseReading(x, y, (buttons & SdlNative.LeftButtonMask) != 0, pressed, pressX, pressY, wheelX, wheelY);
+        var reading = new MouseReading(x, y, (buttons & SdlNative.LeftButtonMask) != 0, pressed, pressX, pressY);
         pressed = false;
-        wheelX = wheelY = 0;
         return reading;
     }
 
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        if ((uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseWheelEvent
-            && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != SdlNative.TouchMouseId)
-        {
-            wheelX += Marshal.ReadInt32(sdlEvent, WheelXOffset);
-            wheelY += Marshal.ReadInt32(sdlEvent, WheelYOffset);
-        }
         if (!pressed
             && (uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDownEvent
             && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton

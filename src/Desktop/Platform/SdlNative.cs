@@ -11,7 +11,6 @@ internal static class SdlNative
 {
     public const uint WindowMinimized = 0x40;
     public const uint MouseButtonDownEvent = 0x401;
-    public const uint MouseWheelEvent = 0x403;
     public const uint FingerDownEvent = 0x700;
     public const uint FingerUpEvent = 0x701;
     public const uint FingerMotionEvent = 0x702;

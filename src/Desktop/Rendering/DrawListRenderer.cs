@@ -1,7 +1,5 @@
 using Desktop.Text;
 using Engine.Rendering;
-using FontStashSharp;
-using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = Engine.Mathematics.Color;
@@ -12,16 +10,16 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws an engine draw list into the current render target as textured triangles, batched while the
 /// texture stays the same, in list order. Quads carry the list's full affine transform (rotation, skew,
-/// flips); glyph quads from FontStashSharp join the same batches. Premultiplied alpha throughout.
+/// flips); glyph quads of texts join the same batches. Premultiplied alpha throughout.
 /// Buffers are kept between frames, so a steady frame allocates nothing here.
 /// </summary>
-internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
+internal sealed partial class DrawListRenderer : IDisposable
 {
     private const int MaxQuads = 2048;
 
     private readonly GraphicsDevice device;
     private readonly TextureCache textures;
-    private readonly FontLibrary fonts;
+    private readonly TextDrawer text;
     private readonly BasicEffect effect;
     private readonly Texture2D white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
@@ -34,7 +32,7 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
     {
         this.device = device;
         this.textures = textures;
-        this.fonts = fonts;
+        text = new TextDrawer(this, new GlyphAtlas(device, fonts));
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -71,6 +69,7 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        ResetUiState();
         BeginGeometry(list);
 
         var commands = list.Commands;
@@ -92,10 +91,16 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
                 case DrawCommandKind.Text:
                     DrawText(in command);
                     break;
+                default:
+                    DrawUiCommand(in command);
+                    break;
             }
         }
         Flush();
         EndGeometry();
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = BlendState.AlphaBlend;
+        ResetUiState();
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -132,30 +137,9 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
         return new VertexPositionColorTexture(new Vector3(px, viewportHeight - py, 0), color, new Vector2(u, v));
     }
 
-    private void DrawText(in DrawCommand command)
-    {
-        var run = command.Text;
-        if (run is null || run.Text.Length == 0)
-            return;
-        var font = fonts.GetFont(run.Font, run.SizePixels, out var scale);
-        if (font is null)
-            return;
-        var scaleVector = new Vector2(scale);
-        var width = font.MeasureString(run.Text, scaleVector).X / scale;
-        // The origin is in unscaled font pixels: the aligned edge horizontally, and vertically the middle
-        // of the line boxes (not of the ink), so that every string sits at the same height.
-        var originX = run.Alignment switch
-        {
-            TextAlignment.Left => 0f,
-            TextAlignment.Right => width,
-            _ => width / 2f,
-        };
-        var origin = new Vector2(originX, font.LineHeight * FontLibrary.LineCount(run.Text) / 2f);
-        var position = new Vector2(run.Anchor.X, viewportHeight - run.Anchor.Y);
-        font.DrawText(this, run.Text, position, Premultiplied(command.Color), 0f, origin, scaleVector);
-    }
+    private void DrawText(in DrawCommand command) => text.Draw(in command, viewportHeight);
 
-    /// <summary>Adds one quad (also called by FontStashSharp for each glyph), flushing on a new texture or a full batch.</summary>
+    /// <summary>Adds one quad (also called for each glyph of a text), flushing on a new texture or a full batch.</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
@@ -176,7 +160,8 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
     {
         if (quadCount == 0 || batchTexture is null)
             return;
-        ApplyEffect(batchTexture);
+        if (!ApplyUiMaskEffect(batchTexture))
+            ApplyEffect(batchTexture);
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         quadCount = 0;
     }
@@ -194,6 +179,8 @@ internal sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposabl
 
     public void Dispose()
     {
+        DisposeUi();
+        text.Dispose();
         DisposeGeometry();
         effect.Dispose();
         white.Dispose();

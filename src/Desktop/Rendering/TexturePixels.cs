@@ -7,7 +7,7 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Moves a readable texture's CPU pixels (straight alpha, bottom row first) to the GPU (premultiplied,
+/// Moves a readable texture's CPU pixels (straight float alpha, bottom row first) to the GPU (premultiplied bytes,
 /// top row first): the whole texture when it is first drawn, afterwards only the rectangle that changed.
 /// </summary>
 internal sealed class TexturePixels
@@ -28,7 +28,7 @@ internal sealed class TexturePixels
         var count = region.Width * region.Height;
         if (scratch.Length < count)
             scratch = new XnaColor[Math.Max(count, scratch.Length * 2)];
-        var pixels = texture.Pixels32;
+        var pixels = texture.Pixels;
         for (var row = 0; row < region.Height; row++)
         {
             // Row 0 of the upload is the region's top row, which is the engine's highest y.
@@ -37,10 +37,7 @@ internal sealed class TexturePixels
             var target = row * region.Width;
             for (var x = 0; x < region.Width; x++)
             {
-                var p = pixels[source + x];
-                scratch[target + x] = p.A == 255
-                    ? new XnaColor(p.R, p.G, p.B, p.A)
-                    : new XnaColor((byte)((p.R * p.A + 127) / 255), (byte)((p.G * p.A + 127) / 255), (byte)((p.B * p.A + 127) / 255), p.A);
+                scratch[target + x] = DrawListRenderer.Premultiplied(pixels[source + x]);
             }
         }
         var top = texture.Height - region.Y - region.Height;

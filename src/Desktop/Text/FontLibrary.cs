@@ -1,13 +1,18 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using FontStashSharp;
+using Engine.Text;
+using HarfBuzzSharp;
+using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Desktop.Text;
 
 /// <summary>
-/// The font families of content/fonts, each a FontStashSharp system with its files added in fallback
-/// order. The same systems measure and draw, so layout and pixels agree. Glyph atlases are created on
-/// the graphics device only when text is first drawn; measuring needs no device.
+/// The font families of content/fonts and the desktop's text shaping. A family is a chain of faces: each grapheme
+/// cluster is set in the first face that has all of its characters, or else in the primary face's missing-glyph
+/// shape. Runs of one face are shaped by HarfBuzz (joining, ligatures, mark placement, mirroring), every face
+/// scaled by the same em. Bold uses the family's bold face where it has one; other faces are marked for synthetic
+/// bold. The same faces rasterize glyphs, so what is measured is what is drawn. Main thread only.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -19,8 +24,12 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private static readonly string[] Fallbacks =
         ["NotoSansThai-Regular.ttf", "NotoSansArabic-Regular.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
 
-    private readonly Dictionary<string, FontSystem> families = new(StringComparer.Ordinal);
+    private readonly List<FontFace> faces = new();
+    private readonly Dictionary<string, Family> families = new(StringComparer.Ordinal);
     private readonly HashSet<string> warnedFamilies = new(StringComparer.Ordinal);
+    private readonly Buffer buffer = new();
+    private readonly List<(int Start, int Length, FontFace Face, bool Missing)> pieces = new();
+    private Family? defaultFamily;
 
     private FontLibrary()
     {
@@ -29,28 +38,44 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Where unknown family names are reported; set once the engine root exists.</summary>
     public Log? Log { get; set; }
 
+    public IReadOnlyList<FontFace> Faces => faces;
+
     /// <summary>Reads the font files of <paramref name="fontsDirectory"/>; throws naming a missing or broken file.</summary>
     public static FontLibrary Load(string fontsDirectory)
     {
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        byte[] Read(string name)
-        {
-            if (!files.TryGetValue(name, out var bytes))
-            {
-                var path = Path.Combine(fontsDirectory, name);
-                if (!File.Exists(path))
-                    throw new FileNotFoundException($"The font file '{path}' is missing; the content folder must hold fonts/ as shipped.", path);
-                bytes = File.ReadAllBytes(path);
-                files.Add(name, bytes);
-            }
-            return bytes;
-        }
-
         var library = new FontLibrary();
         try
         {
-            library.Add(DefaultFamily, ["NotoSans-Regular.ttf", .. Fallbacks], Read, fontsDirectory);
-            library.Add(BoldFamily, ["NotoSans-Bold.ttf", .. Fallbacks], Read, fontsDirectory);
+            var byName = new Dictionary<string, FontFace>(StringComparer.Ordinal);
+            FontFace Open(string name)
+            {
+                if (byName.TryGetValue(name, out var open))
+                    return open;
+                var path = Path.Combine(fontsDirectory, name);
+                if (!File.Exists(path))
+                    throw new FileNotFoundException($"The font file '{path}' is missing; the content folder must hold fonts/ as shipped.", path);
+                var bytes = File.ReadAllBytes(path);
+                if (FontFileCheck.Problem(bytes) is { } problem)
+                    throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
+                try
+                {
+                    open = new FontFace(path, bytes, library.faces.Count);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
+                }
+                library.faces.Add(open);
+                byName.Add(name, open);
+                return open;
+            }
+
+            var regular = Open("NotoSans-Regular.ttf");
+            var bold = Open("NotoSans-Bold.ttf");
+            var fallbacks = Fallbacks.Select(Open).ToArray();
+            library.defaultFamily = new Family([regular, .. fallbacks], bold);
+            library.families.Add(DefaultFamily, library.defaultFamily);
+            library.families.Add(BoldFamily, new Family([bold, .. fallbacks], bold));
         }
         catch
         {
@@ -60,77 +85,135 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return library;
     }
 
-    private void Add(string family, string[] chain, Func<string, byte[]> read, string fontsDirectory)
+    public FontMetrics GetMetrics(string family, float size)
     {
-        var system = new FontSystem();
-        families.Add(family, system);
-        foreach (var name in chain)
-        {
-            var bytes = read(name);
-            var path = Path.Combine(fontsDirectory, name);
-            if (FontFileCheck.Problem(bytes) is { } problem)
-                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
-            try
-            {
-                system.AddFont(bytes);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
-            }
-        }
+        var face = Resolve(family).Chain[0];
+        var perUnit = size / face.UnitsPerEm;
+        return new FontMetrics(face.Ascender * perUnit, -face.Descender * perUnit, (face.Ascender - face.Descender + face.LineGap) * perUnit);
     }
 
-    /// <summary>
-    /// The font to draw <paramref name="family"/> at <paramref name="sizePixels"/> (line height), and the
-    /// scale to apply. Sizes are rasterized at whole pixels so an animated size does not fill the atlas
-    /// with a new glyph set every frame. Null for a size that draws nothing.
-    /// </summary>
-    public DynamicSpriteFont? GetFont(string family, float sizePixels, out float scale)
-    {
-        scale = 1f;
-        if (!float.IsFinite(sizePixels) || sizePixels <= 0)
-            return null;
-        var rasterSize = MathF.Max(1f, MathF.Round(sizePixels));
-        scale = sizePixels / rasterSize;
-        return Resolve(family).GetFont(rasterSize);
-    }
-
-    public System.Numerics.Vector2 Measure(string text, string font, float sizePixels)
+    public void Shape(string text, int start, int length, in TextShapeStyle style, bool rightToLeft, List<ShapedGlyph> output)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var spriteFont = GetFont(font ?? DefaultFamily, sizePixels, out var scale);
-        if (spriteFont is null || text.Length == 0)
-            return System.Numerics.Vector2.Zero;
-        // The laid-out width, and the height of the line boxes, which is what drawing centres on.
-        var width = spriteFont.MeasureString(text, new Microsoft.Xna.Framework.Vector2(scale)).X;
-        return new System.Numerics.Vector2(width, spriteFont.LineHeight * LineCount(text) * scale);
-    }
+        ArgumentNullException.ThrowIfNull(output);
+        if (length <= 0 || !(style.Size > 0f) || !float.IsFinite(style.Size))
+            return;
+        var family = Resolve(style.Family);
+        var primary = style.Bold && family.Bold is not null ? family.Bold : family.Chain[0];
+        SplitByFace(text, start, length, family, primary);
 
-    public static int LineCount(string text)
-    {
-        var lines = 1;
-        foreach (var c in text)
+        var first = output.Count;
+        foreach (var (pieceStart, pieceLength, face, missing) in pieces)
         {
-            if (c == '\n')
-                lines++;
+            var pieceFirst = output.Count;
+            buffer.ClearContents();
+            buffer.AddUtf16(text, pieceStart, pieceLength);
+            buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+            buffer.GuessSegmentProperties();
+            face.Shaper.Shape(buffer);
+            var perUnit = style.Size / face.UnitsPerEm;
+            var flags = (missing ? ShapedGlyphFlags.Missing : 0)
+                | (style.Bold && face != family.Bold ? ShapedGlyphFlags.SyntheticBold : 0);
+            var infos = buffer.GetGlyphInfoSpan();
+            var positions = buffer.GetGlyphPositionSpan();
+            for (var i = 0; i < infos.Length; i++)
+            {
+                output.Add(new ShapedGlyph
+                {
+                    Face = face.Index,
+                    GlyphId = missing ? 0 : (int)infos[i].Codepoint,
+                    Cluster = (int)infos[i].Cluster,
+                    Advance = positions[i].XAdvance * perUnit,
+                    OffsetX = positions[i].XOffset * perUnit,
+                    OffsetY = positions[i].YOffset * perUnit,
+                    Flags = flags,
+                });
+            }
+            if (rightToLeft)
+                output.Reverse(pieceFirst, output.Count - pieceFirst);
         }
-        return lines;
+        // Each piece was reversed back to logical order above; the whole run is now reversed into visual order.
+        if (rightToLeft)
+            output.Reverse(first, output.Count - first);
     }
 
-    private FontSystem Resolve(string family)
+    /// <summary>Cuts the run into pieces of one face, choosing per grapheme cluster.</summary>
+    private void SplitByFace(string text, int start, int length, Family family, FontFace primary)
     {
-        if (families.TryGetValue(family, out var system))
-            return system;
-        if (warnedFamilies.Add(family))
+        pieces.Clear();
+        var end = start + length;
+        var i = start;
+        FontFace? previous = null;
+        while (i < end)
+        {
+            var cluster = Math.Min(StringInfo.GetNextTextElementLength(text.AsSpan(i, end - i)), end - i);
+            var face = FaceFor(text, i, cluster, family, primary, previous);
+            var missing = face is null;
+            face ??= primary;
+            if (pieces.Count > 0 && pieces[^1].Face == face && pieces[^1].Missing == missing)
+                pieces[^1] = pieces[^1] with { Length = pieces[^1].Length + cluster };
+            else
+                pieces.Add((i, cluster, face, missing));
+            previous = face;
+            i += cluster;
+        }
+    }
+
+    private static FontFace? FaceFor(string text, int start, int length, Family family, FontFace primary, FontFace? previous)
+    {
+        // Spaces, digits and punctuation stay in the face of the letters before them, so a word run is not cut.
+        if (previous is not null && !char.IsLetter(text, start) && Covers(previous, text, start, length))
+            return previous;
+        if (Covers(primary, text, start, length))
+            return primary;
+        foreach (var face in family.Chain)
+        {
+            if (face != primary && Covers(face, text, start, length))
+                return face;
+        }
+        return null;
+    }
+
+    private static bool Covers(FontFace face, string text, int start, int length)
+    {
+        var end = start + length;
+        for (var i = start; i < end; i++)
+        {
+            int codepoint = text[i];
+            if (char.IsHighSurrogate(text, i) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+                codepoint = char.ConvertToUtf32(text[i], text[++i]);
+            if (IsDefaultIgnorable(codepoint))
+                continue;
+            if (!face.Has(codepoint))
+                return false;
+        }
+        return true;
+    }
+
+    // Joiners, variation selectors and direction marks are shaped away and need no glyph of their own.
+    private static bool IsDefaultIgnorable(int c) =>
+        c is 0x00AD or 0x034F or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F)
+            or (>= 0xFE00 and <= 0xFE0F) or 0xFEFF or (>= 0xE0100 and <= 0xE01EF);
+
+    private Family Resolve(string? family)
+    {
+        if (families.TryGetValue(family ?? DefaultFamily, out var found))
+            return found;
+        if (warnedFamilies.Add(family!))
             Log?.Warning($"[Fonts] Unknown font family '{family}'; drawing it in the default family. Known families: '' (default), '{BoldFamily}'.");
-        return families[DefaultFamily];
+        return defaultFamily!;
     }
 
     public void Dispose()
     {
-        foreach (var system in families.Values)
-            system.Dispose();
+        buffer.Dispose();
+        foreach (var face in faces)
+            face.Dispose();
+        faces.Clear();
         families.Clear();
     }
+
+    /// <param name="Chain">The faces in fallback order; the first is the primary face.</param>
+    /// <param name="Bold">The bold variant of the primary face, if the family has one.</param>
+    private sealed record Family(FontFace[] Chain, FontFace? Bold);
 }

@@ -32,6 +32,9 @@ public sealed class AssetManager
         Library = new ContentLibrary(Catalogue, new TypeRegistry(options.ContentAssemblies), options.ProductName, options.Version);
         ApplySettings(Settings);
         root.ObjectDestroyed += OnObjectDestroyed;
+        // The host sets the log's sinks after the root is made: the first frame's drain reaches them.
+        foreach (var warning in Catalogue.Warnings)
+            root.Tasks.Post(() => root.Log.Warning(warning));
     }
 
     public ContentCatalogue Catalogue { get; }

@@ -7,10 +7,11 @@ namespace Engine.Assets;
 /// Maps content keys to files, made once at start-up. A key is the path relative to the content
 /// root, with forward slashes, without its extension, and case-sensitive; the extension gives the
 /// kind (see <see cref="ContentKind"/>). Files that are not content are ignored: names starting with
-/// '.', Markdown files (<c>.md</c>), and files whose name before the first '.' is LICENSE, LICENCE,
-/// README, COPYING, NOTICE, AUTHORS, CHANGELOG or OFL (any case). Any other unknown extension, two
-/// files with one key, a '#' in a key (it separates a sheet from its sprite) and two scenes with one
-/// name are errors.
+/// '.', Markdown files (<c>.md</c>), editor leftovers (<c>*~</c>, <c>*.bak</c>, <c>*.swp</c>, <c>Thumbs.db</c>),
+/// and files whose name before the first '.' is LICENSE, LICENCE, README, COPYING, NOTICE, AUTHORS,
+/// CHANGELOG or OFL (any case). Any other unknown extension is skipped with a warning (see
+/// <see cref="Warnings"/>). Two files with one key, a '#' in a key (it separates a sheet from its
+/// sprite) and two scenes with one name are errors.
 /// </summary>
 public sealed class ContentCatalogue
 {
@@ -42,6 +43,7 @@ public sealed class ContentCatalogue
     private readonly Dictionary<string, ContentEntry> byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentEntry> scenesByName = new(StringComparer.Ordinal);
     private readonly List<ContentEntry> entries = new();
+    private readonly List<string> warnings = new();
 
     /// <summary>Catalogues the files of <paramref name="source"/>; throws <see cref="ContentCatalogueException"/> listing every problem.</summary>
     public ContentCatalogue(IContentSource source)
@@ -57,9 +59,8 @@ public sealed class ContentCatalogue
             var match = Extensions.FirstOrDefault(e => fileName.EndsWith(e.Extension, StringComparison.OrdinalIgnoreCase) && fileName.Length > e.Extension.Length);
             if (match.Extension is null)
             {
-                problems.Add(new DocumentProblem(path, "$", 0, 0, "the file's extension is not a content kind",
-                    "one of " + string.Join(", ", Extensions.Select(e => e.Extension)) + " (or a LICENSE or README file, which is ignored)",
-                    Path.GetExtension(fileName) is { Length: > 0 } ext ? "\"" + ext + "\"" : "no extension"));
+                var ext = Path.GetExtension(fileName) is { Length: > 0 } e ? "\"" + e + "\"" : "no extension";
+                warnings.Add($"[Content] Skipped {path}: {ext} is not a content kind (expected one of {string.Join(", ", Extensions.Select(x => x.Extension))}).");
                 continue;
             }
             if (match.Kind == ContentKind.ProjectSettings && path != ProjectSettingsFile)
@@ -100,6 +101,9 @@ public sealed class ContentCatalogue
 
     public IContentSource Source { get; }
 
+    /// <summary>Files skipped because their extension is no content kind, one line each naming the file; the engine logs them in its first frame.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
+
     public IReadOnlyList<ContentEntry> Entries => entries;
 
     public IEnumerable<string> Keys => byKey.Keys;
@@ -136,6 +140,9 @@ public sealed class ContentCatalogue
     private static bool IsIgnored(string fileName)
     {
         if (fileName.StartsWith('.') || fileName.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+            return true;
+        if (fileName.EndsWith('~') || fileName.EndsWith(".bak", StringComparison.OrdinalIgnoreCase)
+            || fileName.EndsWith(".swp", StringComparison.OrdinalIgnoreCase) || fileName.Equals("Thumbs.db", StringComparison.OrdinalIgnoreCase))
             return true;
         var dot = fileName.IndexOf('.');
         var stem = dot < 0 ? fileName : fileName[..dot];

@@ -16,8 +16,9 @@ public sealed class LineRenderer : Renderer
     [SerializeField]
     private Vector3[] positions = [];
 
+    /// <summary>Negative (the default) means every point of <see cref="positions"/>, so content may give the points alone.</summary>
     [SerializeField]
-    private int positionCount;
+    private int positionCount = -1;
 
     [SerializeField]
     private bool useWorldSpace = true;
@@ -45,19 +46,20 @@ public sealed class LineRenderer : Renderer
     /// <summary>0 empties the line; growing it adds points at the origin.</summary>
     public int PositionCount
     {
-        get => Math.Min(positionCount, positions.Length);
+        get => positionCount < 0 ? positions.Length : Math.Min(positionCount, positions.Length);
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            var current = PositionCount;
             if (value > positions.Length)
             {
                 var grown = new Vector3[Math.Max(value, Math.Max(4, positions.Length * 2))];
-                positions.AsSpan(0, PositionCount).CopyTo(grown);
+                positions.AsSpan(0, current).CopyTo(grown);
                 positions = grown;
             }
-            else if (value > positionCount)
+            else if (value > current)
             {
-                positions.AsSpan(positionCount, value - positionCount).Clear();
+                positions.AsSpan(current, value - current).Clear();
             }
             positionCount = value;
         }

@@ -15,7 +15,7 @@ namespace Engine.Rendering;
 public sealed class Texture : EngineObject
 {
     private readonly EngineRoot? root;
-    private Color32[]? pixels;
+    private Color[]? pixels;
     private string name;
     private int dirtyMinX = int.MaxValue, dirtyMinY = int.MaxValue, dirtyMaxX = -1, dirtyMaxY = -1;
 
@@ -31,7 +31,7 @@ public sealed class Texture : EngineObject
         SourceBytes = sourceBytes;
     }
 
-    private Texture(EngineRoot root, string key, int width, int height, Color32[] pixels)
+    private Texture(EngineRoot root, string key, int width, int height, Color[] pixels)
         : this(key, width, height)
     {
         this.root = root;
@@ -39,7 +39,7 @@ public sealed class Texture : EngineObject
     }
 
     /// <summary>A content texture whose pixels were decoded and kept (bottom row first).</summary>
-    internal static Texture Readable(EngineRoot root, string key, int width, int height, Color32[] pixels, string? sourcePath, byte[]? sourceBytes)
+    internal static Texture Readable(EngineRoot root, string key, int width, int height, Color[] pixels, string? sourcePath, byte[]? sourceBytes)
     {
         var texture = new Texture(root, key, width, height, pixels);
         texture.SourcePath = sourcePath;
@@ -57,7 +57,7 @@ public sealed class Texture : EngineObject
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(width <= 0 ? nameof(width) : nameof(height), "A texture needs a width and height of at least 1 pixel.");
         root.CheckThread();
-        return new Texture(root, name, width, height, new Color32[width * height]);
+        return new Texture(root, name, width, height, new Color[width * height]);
     }
 
     public override EngineRoot Root =>
@@ -89,26 +89,18 @@ public sealed class Texture : EngineObject
 
     internal bool UploadPending { get; private set; }
 
-    /// <summary>The CPU pixels, bottom row first; the backend reads them to upload.</summary>
-    public ReadOnlySpan<Color32> Pixels32 => Readable();
+    /// <summary>The CPU pixels as written (unclamped floats), bottom row first; the backend converts them to 8 bits when it uploads.</summary>
+    public ReadOnlySpan<Color> Pixels => Readable();
 
-    /// <summary>Every pixel as float RGBA, bottom row first (index = x + width x y).</summary>
-    public Color[] GetPixels()
-    {
-        var source = Readable();
-        var result = new Color[source.Length];
-        for (var i = 0; i < source.Length; i++)
-            result[i] = source[i];
-        return result;
-    }
+    /// <summary>A copy of every pixel as float RGBA, bottom row first (index = x + width x y).</summary>
+    public Color[] GetPixels() => Readable().ToArray();
 
     /// <summary>Copies every pixel as float RGBA into <paramref name="destination"/>, which must hold width x height.</summary>
     public void GetPixels(Span<Color> destination)
     {
         var source = Readable();
         CheckLength(destination.Length, nameof(destination));
-        for (var i = 0; i < source.Length; i++)
-            destination[i] = source[i];
+        source.CopyTo(destination);
     }
 
     /// <summary>The pixel at (x, y), with y = 0 the bottom row.</summary>
@@ -119,7 +111,7 @@ public sealed class Texture : EngineObject
         return source[x + Width * y];
     }
 
-    /// <summary>Writes one pixel of the CPU copy (converted to 8-bit, clamped); <see cref="Apply"/> uploads it.</summary>
+    /// <summary>Writes one pixel of the CPU copy; <see cref="Apply"/> uploads it (then clamped to 8 bits per channel).</summary>
     public void SetPixel(int x, int y, Color color)
     {
         var target = Writable();
@@ -133,8 +125,7 @@ public sealed class Texture : EngineObject
     {
         var target = Writable();
         CheckLength(colors.Length, nameof(colors));
-        for (var i = 0; i < target.Length; i++)
-            target[i] = colors[i];
+        colors.CopyTo(target);
         MarkDirty(0, 0, Width - 1, Height - 1);
     }
 
@@ -176,14 +167,14 @@ public sealed class Texture : EngineObject
         BackendHandle = null;
     }
 
-    private Color32[] Readable()
+    private Color[] Readable()
     {
         ThrowIfDestroyed();
         return pixels ?? throw new InvalidOperationException(
             $"Texture '{Key}' is not readable; name its file '*.readable.png' to keep its pixels, or make one with Texture.Create.");
     }
 
-    private Color32[] Writable()
+    private Color[] Writable()
     {
         var target = Readable();
         if (root is null)

@@ -75,13 +75,15 @@ public sealed partial class SceneManager
 
     /// <summary>
     /// Activates the project settings' first scene (or the scene named, for a host's start option) at once;
-    /// the host calls it before the first step. An unknown name throws with the closest scene names.
+    /// the host calls it before the first step. An unknown name throws with the closest scene names; settings
+    /// that name no first scene are a document problem of the settings file.
     /// </summary>
     public void LoadFirstScene(string? sceneName = null)
     {
         root.CheckThread();
         var name = sceneName ?? root.ProjectSettings.FirstScene
-            ?? throw new InvalidOperationException($"The project settings name no first scene; set \"firstScene\" in {ContentCatalogue.ProjectSettingsFile}.");
+            ?? throw new Documents.DocumentException([new Documents.DocumentProblem(ContentCatalogue.ProjectSettingsFile, "$.firstScene", 0, 0,
+                "the project settings name no first scene", "\"firstScene\": the name of a scene", "nothing", root.Assets.Catalogue.SceneNames.Take(3).ToArray())]);
         var entry = root.Assets.Catalogue.GetScene(name);
         root.RunOnLoopContext(() => Activate(entry.Name, root.Assets.AcquireScene(entry)));
     }

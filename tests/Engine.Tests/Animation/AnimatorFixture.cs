@@ -17,7 +17,13 @@ public sealed class EventRecorder : Behaviour
 
     public void Hit(int n) => Heard.Add($"{Root.Time.FrameCount - StartFrame}:hit{n}");
 
-    public void Tick(string text) => Heard.Add($"{Root.Time.FrameCount - StartFrame}:{text}");
+    public Engine.Loop.FramePhase Phase;
+
+    public void Tick(string text)
+    {
+        Heard.Add($"{Root.Time.FrameCount - StartFrame}:{text}");
+        Phase = Root.Loop.CurrentPhase;
+    }
 
     public void Boom() => throw new InvalidOperationException("event failed on purpose");
 

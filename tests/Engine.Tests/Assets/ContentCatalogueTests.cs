@@ -44,7 +44,6 @@ public class ContentCatalogueTests
     public static TheoryData<string[], string> BadFolders => new()
     {
         { ["Sprites/Hero.png", "Sprites/Hero.sheet.json"], "two files have the key \"Sprites/Hero\"" },
-        { ["Art/Hero.psd"], "extension is not a content kind" },
         { ["Scenes/Main.scene.json", "Old/Main.scene.json"], "two scenes are named \"Main\"" },
         { ["Sprites/Hero#2.png"], "cannot contain '#'" },
         { ["Config/ProjectSettings.settings.json"], "must be the file ProjectSettings.settings.json at the content root" },
@@ -54,13 +53,42 @@ public class ContentCatalogueTests
     [MemberData(nameof(BadFolders))]
     public void A_folder_that_cannot_be_catalogued_names_every_problem(string[] files, string problem)
     {
-        var source = new MemoryContentSource().Add("Extra/Unknown.xyz", "");
+        var source = new MemoryContentSource().Add("Extra/Broken.prefab.json", "{}").Add("Extra/Broken.prefab.JSON", "{}");
         foreach (var file in files)
             source.Add(file, "[]");
         var error = Assert.Throws<ContentCatalogueException>(() => new ContentCatalogue(source));
         Assert.Equal(2, error.Problems.Count);
         Assert.Contains(error.Problems, p => p.Message.Contains(problem));
-        Assert.Contains("Extra/Unknown.xyz", error.Message);
+        Assert.Contains("Extra/Broken.prefab.JSON", error.Message);
+    }
+
+    [Fact]
+    public void Editor_leftovers_are_ignored_and_other_unknown_files_are_skipped_with_a_warning_naming_them()
+    {
+        var catalogue = new ContentCatalogue(new MemoryContentSource()
+            .Add("Scenes/Main.scene.json", "[]")
+            .Add("Scenes/Main.scene.json~", "[]")
+            .Add("Scenes/Main.scene.json.bak", "[]")
+            .Add("Scenes/.Main.scene.json.swp", "")
+            .Add("Scenes/Main.swp", "")
+            .Add("Sprites/Thumbs.db", "")
+            .Add("Art/Hero.psd", "")
+            .Add("Art/Notes", ""));
+
+        Assert.Equal(["Scenes/Main"], catalogue.Entries.Select(e => e.Key));
+        Assert.Equal(2, catalogue.Warnings.Count);
+        Assert.Contains("Art/Hero.psd", catalogue.Warnings[0]);
+        Assert.Contains("\".psd\"", catalogue.Warnings[0]);
+        Assert.Contains("Art/Notes", catalogue.Warnings[1]);
+    }
+
+    [Fact]
+    public void The_root_logs_the_skipped_files_in_its_first_frame()
+    {
+        var host = Engine.Tests.Documents.ContentFixtures.Host(Engine.Tests.Documents.ContentFixtures.Base().Add("Art/Hero.psd", ""));
+        host.Step();
+        var warning = Assert.Single(host.LogSink.Records, r => r.Level == Engine.Diagnostics.LogLevel.Warning);
+        Assert.Contains("Skipped Art/Hero.psd", warning.Message);
     }
 
     [Fact]

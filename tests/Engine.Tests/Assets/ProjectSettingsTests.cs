@@ -34,7 +34,8 @@ public class ProjectSettingsTests
         Assert.Equal(("Trick Puzzle", null, 0.5f), (settings.ProductName, settings.FirstScene, settings.DefaultMatch));
         Assert.Equal(["Default"], settings.SortingLayers.Select(l => l.Name));
         Assert.Equal(1 << 5, settings.GuiLayerMask);
-        Assert.Throws<InvalidOperationException>(() => host.Root.Scenes.LoadFirstScene());
+        var problem = Assert.Single(Assert.Throws<Engine.Documents.DocumentException>(() => host.Root.Scenes.LoadFirstScene()).Problems);
+        Assert.Equal(("ProjectSettings.settings.json", "$.firstScene"), (problem.File, problem.JsonPath));
     }
 
     [Fact]

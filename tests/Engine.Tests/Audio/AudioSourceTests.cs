@@ -17,7 +17,9 @@ public sealed class AudioSourceTests : IDisposable
             Content = new MemoryContentSource()
                 .Add("Audio/Click.wav", MediaFixtures.Wav(frames: 16000))
                 .Add("Audio/Tone.wav", MediaFixtures.Wav(frames: 800, channels: 2))
-                .Add("Audio/Crunchy.wav", MediaFixtures.Wav(frames: 100, bits: 8)),
+                .Add("Audio/Crunchy.wav", MediaFixtures.Wav(frames: 100, bits: 8))
+                .Add("Audio/Cut.wav", MediaFixtures.Wav(frames: 100)[..60])
+                .Add("Audio/Noise.ogg", "OggS is not enough"u8.ToArray()),
         });
     }
 
@@ -52,15 +54,18 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(8000, clip.SampleRate);
     }
 
-    [Fact]
-    public void A_wav_that_is_not_16_bit_pcm_fails_naming_the_file()
+    [Theory]
+    [InlineData("Audio/Crunchy", "it is 8-bit PCM; content WAV files are 16-bit PCM")]
+    [InlineData("Audio/Cut", "chunk runs past the end of the file")]
+    [InlineData("Audio/Noise", "it is not a readable Ogg Vorbis file")]
+    public void A_sound_file_that_cannot_be_decoded_fails_naming_the_file_and_the_fault(string key, string reason)
     {
-        var handle = Root.Assets.LoadAsync<AudioClip>("Audio/Crunchy");
+        var handle = Root.Assets.LoadAsync<AudioClip>(key);
         host.Step();
 
         Assert.Equal(AssetLoadStatus.Failed, handle.Status);
-        Assert.Contains("8-bit PCM", handle.Fault!.Message);
-        host.LogSink.ExpectError("Audio/Crunchy", "16-bit PCM");
+        Assert.Contains(reason, handle.Fault!.Message);
+        host.LogSink.ExpectError(key, reason);
     }
 
     [Theory]
@@ -122,6 +127,28 @@ public sealed class AudioSourceTests : IDisposable
         source.Enabled = false;
         Assert.False(source.IsPlaying);
         Assert.Equal("stop Tone", Backend.Events[^1]);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_when_the_source_is_first_enabled_and_a_disabled_source_refuses_to_play()
+    {
+        var clip = Load("Audio/Click", out _);
+        var go = new GameObject(Root, "Speaker");
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = true;
+        Assert.False(source.IsPlaying);
+
+        go.SetActive(true);
+        Assert.True(source.IsPlaying);
+
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.IsPlaying);
+        Assert.Contains(host.LogSink.Records, r => r.Message.Contains("audio source is disabled"));
+        source.Enabled = true;
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

@@ -219,4 +219,31 @@ public class DocumentBindingTests
         Assert.Equal(("gold", 3), (gold.Result!.type, gold.Result.id));
         host.LogSink.AssertNoUnexpectedErrors();
     }
+
+    [Theory]
+    [InlineData("[0, 0, 360]", null)]
+    [InlineData("[720, -360, 0]", null)]
+    [InlineData("[0, 0, 45]", "never rotated")]
+    [InlineData("[0, 0, 360.5]", "never rotated")]
+    public void A_cameras_rotation_is_checked_with_the_rest_of_its_document(string rotation, string? problem)
+    {
+        var content = ContentFixtures.Base()
+            .Add("Scenes/Start.scene.json", "[{\"name\": \"Camera\", \"transform\": {\"rotation\": " + rotation + "}, \"components\": [{\"$type\": \"Engine.Rendering.Camera\"}]}]");
+
+        var problems = ContentCheck.Run(content, [typeof(ContentFixtures).Assembly]);
+
+        if (problem is null)
+        {
+            Assert.Empty(problems);
+            var host = ContentFixtures.Host(content);
+            host.Root.Scenes.LoadFirstScene();
+            Assert.True(host.Root.Scenes.SceneRoots[0].Transform.LocalRotation.IsIdentity);
+        }
+        else
+        {
+            var found = Assert.Single(problems);
+            Assert.Equal(("Scenes/Start.scene.json", "$[0].transform.rotation"), (found.File, found.JsonPath));
+            Assert.Contains(problem, found.Message);
+        }
+    }
 }

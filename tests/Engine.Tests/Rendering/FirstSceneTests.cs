@@ -24,15 +24,4 @@ public sealed class FirstSceneTests
         Assert.Equal(new System.Numerics.Vector2(540, 960), title.Text.Anchor);
         host.LogSink.AssertNoUnexpectedErrors();
     }
-
-    [Theory]
-    [InlineData("abc", 10f, 15f, 10f)]
-    [InlineData("Việt", 20f, 40f, 20f)]
-    [InlineData("ab\nabcd", 10f, 20f, 20f)]
-    [InlineData("", 10f, 0f, 10f)]
-    public void The_headless_text_backend_measures_grapheme_clusters_deterministically(string text, float size, float width, float height)
-    {
-        var host = new HeadlessHost();
-        Assert.Equal(new System.Numerics.Vector2(width, height), host.Root.Options.TextMeasurer!.Measure(text, "", size));
-    }
 }

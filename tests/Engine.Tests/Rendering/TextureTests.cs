@@ -17,21 +17,23 @@ public sealed class TextureTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Pixels_are_indexed_from_the_bottom_row_and_round_trip_through_8_bits()
+    public void Pixels_are_indexed_from_the_bottom_row_and_read_back_as_written()
     {
         var texture = Texture.Create(Root, 3, 2);
         var colors = new Color[6];
         for (var i = 0; i < colors.Length; i++)
             colors[i] = new Color(i * 40 / 255f, 1f, 0f, 1f);
         texture.SetPixels(colors);
-        texture.SetPixel(2, 1, new Color(1f, 0f, 0.2f, 0.6f));
+        texture.SetPixel(2, 1, new Color(1.5f, 0f, 0.2f, 0.6f));
 
         var read = texture.GetPixels();
 
         Assert.Equal(colors[1], read[1]);
         Assert.Equal(colors[3], texture.GetPixel(0, 1));
-        // 0.2 and 0.6 are not exact in 8 bits: they come back as the nearest byte.
-        Assert.Equal(new Color(1f, 0f, 51 / 255f, 153 / 255f), read[2 + 3 * 1]);
+        // Floats stay as given (unclamped) until the upload turns them into bytes.
+        Assert.Equal(new Color(1.5f, 0f, 0.2f, 0.6f), read[2 + 3 * 1]);
+        read[0] = Color.Red;
+        Assert.NotEqual(Color.Red, texture.GetPixel(0, 0));
     }
 
     [Fact]

@@ -291,4 +291,40 @@ public sealed class PreferencesFileTests : IDisposable
 
         public string? SetAside() => MoveFails ? throw new IOException("busy") : "stuck.unreadable-x";
     }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_unreadable_and_moved_aside_so_saves_work()
+    {
+        Directory.CreateDirectory(MainFile);
+        File.WriteAllText(Path.Combine(MainFile, "inside.txt"), "kept");
+
+        var store = Open();
+
+        logs.ExpectError(MainFile, "unreadable", "folder", AsideName);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File(AsideName), "inside.txt")));
+        store.SetInt("coins", 7);
+        Assert.True(store.Save());
+        Assert.Equal(7, Reopen().GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_save_syncs_the_folder_after_the_rename_so_the_rename_survives_power_loss()
+    {
+        var store = Open();
+        store.SetString("progress", "level 4");
+        var backend = Assert.IsType<FilePreferencesBackend>(store.Backend);
+        string? fileAtSync = null;
+        backend.SyncFolder = synced =>
+        {
+            Assert.Equal(Path.GetFullPath(folder.Path), synced);
+            fileAtSync = File.ReadAllText(MainFile);
+            return true;
+        };
+
+        Assert.True(store.Save());
+
+        Assert.Contains("level 4", fileAtSync);
+        if (OperatingSystem.IsLinux())
+            Assert.True(FolderSync.Sync(folder.Path));
+    }
 }

@@ -3,10 +3,10 @@ using StbImageSharp;
 
 namespace Engine.Assets.Internal;
 
-/// <summary>Decodes a PNG into straight-alpha RGBA pixels, bottom row first (the engine's order).</summary>
+/// <summary>Decodes a PNG into straight-alpha float RGBA pixels, bottom row first (the engine's order).</summary>
 internal static class PngPixels
 {
-    public static Color32[] Decode(byte[] bytes, int width, int height)
+    public static Color[] Decode(byte[] bytes, int width, int height)
     {
         ImageResult image;
         try
@@ -19,7 +19,7 @@ internal static class PngPixels
         }
         if (image.Width != width || image.Height != height)
             throw new InvalidDataException($"the PNG decodes to {image.Width} x {image.Height} pixels, but its header says {width} x {height}");
-        var pixels = new Color32[width * height];
+        var pixels = new Color[width * height];
         var data = image.Data;
         for (var y = 0; y < height; y++)
         {

@@ -328,14 +328,15 @@ internal sealed class DocumentParser
             if (!draft.IsRect && rect is not null)
                 problems.Add(rect, draft.Path + ".rect", "the placed prefab's root has a plain transform; override it with \"transform\"", "\"transform\"", "\"rect\"");
         }
+        var refusesRotation = draft.ComponentTypes.FirstOrDefault(typeof(IRefusesRotation).IsAssignableFrom);
         if (transform is not null && (!draft.IsRect || draft.PrefabKey is null))
-            BindPoseMembers(transform, draft.Path + ".transform", TransformMembers, pose);
+            BindPoseMembers(transform, draft.Path + ".transform", TransformMembers, pose, refusesRotation);
         if (rect is not null && draft.IsRect)
-            BindPoseMembers(rect, draft.Path + ".rect", RectMembers, pose);
+            BindPoseMembers(rect, draft.Path + ".rect", RectMembers, pose, refusesRotation);
         return pose;
     }
 
-    private void BindPoseMembers(JsonNode node, string path, string[] allowed, PoseTemplate pose)
+    private void BindPoseMembers(JsonNode node, string path, string[] allowed, PoseTemplate pose, Type? refusesRotation)
     {
         if (node.Kind != JsonKind.Object)
         {
@@ -361,7 +362,18 @@ internal sealed class DocumentParser
             switch (m.Name)
             {
                 case "position": pose.Position = (Vector3)value; break;
-                case "rotation": pose.Rotation = (Vector3)value; break;
+                case "rotation":
+                    // Whole turns change nothing, so 360 and 720 read as 0: exactly the identity.
+                    var euler = (Vector3)value;
+                    euler = new Vector3(euler.X % 360f, euler.Y % 360f, euler.Z % 360f);
+                    if (refusesRotation is not null && euler != Vector3.Zero)
+                    {
+                        problems.Add(m.Value, memberPath, $"an object with a {refusesRotation.Name} is never rotated",
+                            "no rotation, or whole turns", m.Value.Describe());
+                        break;
+                    }
+                    pose.Rotation = euler;
+                    break;
                 case "scale": pose.Scale = (Vector3)value; break;
                 case "z": pose.Z = (float)value; break;
                 case "anchorMin": pose.AnchorMin = (Vector2)value; break;

@@ -11,6 +11,8 @@ namespace Engine.Documents.Internal;
 /// </summary>
 internal sealed class JsonTreeReader
 {
+    private const int SetThreshold = 8;
+
     private readonly string text;
     private readonly int[] lineStarts;
     private readonly JsonTextReader reader;
@@ -104,6 +106,8 @@ internal sealed class JsonTreeReader
     private JsonNode ReadObject(int line, int column)
     {
         var members = new List<JsonMember>();
+        // Small objects compare names in place; a large one (a data table) keeps a set, so reading stays linear.
+        HashSet<string>? names = null;
         while (true)
         {
             if (!Next())
@@ -119,7 +123,9 @@ internal sealed class JsonTreeReader
                 throw new JsonReaderException("The file ends after a member name.");
             pathSegments.Add((name, 0));
             var value = ReadValue();
-            var duplicate = members.Exists(m => m.Name == name);
+            if (names is null && members.Count >= SetThreshold)
+                names = new HashSet<string>(members.Select(m => m.Name), StringComparer.Ordinal);
+            var duplicate = names is not null ? !names.Add(name) : members.Exists(m => m.Name == name);
             if (duplicate)
                 problems.Add(nameLine, nameColumn, CurrentPath(), $"the member \"{name}\" appears twice in one object", "each member name once", "a second \"" + name + "\"");
             else

@@ -1,13 +1,13 @@
-using System.Numerics;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Text;
+using Engine.Text.Internal;
 
 namespace Engine.UI.Internal;
 
-/// <summary>One line of plain text centred in its rectangle, for the overlay's own notices.</summary>
+/// <summary>Plain text centred in its rectangle, for the overlay's own notices.</summary>
 internal sealed class OverlayLabel : Graphic
 {
-    private readonly TextRun run = new();
+    private readonly TextBlock block = new();
 
     public string Text { get; set; } = "";
 
@@ -17,15 +17,23 @@ internal sealed class OverlayLabel : Graphic
     {
         if (Text.Length == 0)
             return;
-        var center = RectTransform.Rect.Center;
-        run.Text = Text;
-        run.Alignment = TextAlignment.Center;
-        run.Anchor = Vector2.Transform(center, context.ToViewport);
-        run.SizePixels = FontSize * new Vector2(context.ToViewport.M21, context.ToViewport.M22).Length();
+        var rect = RectTransform.Rect;
+        var settings = TextLayoutSettings.Default;
+        settings.Text = Text;
+        settings.Size = FontSize;
+        settings.RichText = false;
+        settings.Alignment = TextAlignment.Center;
+        settings.VerticalAlignment = TextVerticalAlignment.Middle;
+        settings.Width = rect.Width;
+        settings.Height = rect.Height;
+        block.Refresh(Root.Text, settings);
+        var run = block.RunFor(-1);
+        var toViewport = System.Numerics.Matrix3x2.CreateTranslation(rect.XMin, rect.YMax) * context.ToViewport;
+        run.Anchor = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, toViewport);
         context.List.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Text,
-            Transform = context.ToViewport,
+            Transform = toViewport,
             Color = context.Tint(Color),
             Text = run,
         });

@@ -1,0 +1,72 @@
+using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Documents;
+
+namespace Desktop;
+
+/// <summary>
+/// Builds the engine root and activates the first scene before the window opens. Broken content (a
+/// settings file that is not JSON, two files with one key, no first scene, a scene with problems, an
+/// unknown scene name) is reported once to every sink, problems in file order, without a stack trace.
+/// </summary>
+internal static class HostStartup
+{
+    /// <summary>The running root, or null when the content is broken (the host then exits with 1).</summary>
+    public static EngineRoot? Start(EngineOptions options, string? sceneName, IReadOnlyList<ILogSink> sinks)
+    {
+        EngineRoot root;
+        try
+        {
+            root = new EngineRoot(options);
+        }
+        catch (Exception e) when (ProblemsOf(e) is { } problems)
+        {
+            Report(sinks, problems);
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Not the content's fault (an unreadable folder, say): the crash still reaches the log file.
+            var record = new LogRecord(LogLevel.Exception, $"[Desktop] {e.GetType().FullName}: {e.Message}", null, e);
+            foreach (var sink in sinks)
+                sink.Write(record);
+            return null;
+        }
+        root.Log.SetSink(sinks[0]);
+        foreach (var sink in sinks.Skip(1))
+            root.Log.AddSink(sink);
+        try
+        {
+            root.Scenes.LoadFirstScene(sceneName);
+            return root;
+        }
+        catch (ContentKeyNotFoundException e)
+        {
+            var scenes = root.Assets.Catalogue.SceneNames.Order(StringComparer.Ordinal).Select(n => "\"" + n + "\"").ToList();
+            root.Log.Error($"[Desktop] {e.Message} The scenes are: {(scenes.Count == 0 ? "none" : string.Join(", ", scenes))}.");
+        }
+        catch (Exception e) when (ProblemsOf(e) is { } problems)
+        {
+            Report(sinks, problems);
+        }
+        return null;
+    }
+
+    private static IReadOnlyList<DocumentProblem>? ProblemsOf(Exception e) => e switch
+    {
+        DocumentException d => d.Problems,
+        ContentCatalogueException c => c.Problems,
+        AssetLoadException { InnerException: DocumentException d } => d.Problems,
+        _ => null,
+    };
+
+    private static void Report(IReadOnlyList<ILogSink> sinks, IReadOnlyList<DocumentProblem> problems)
+    {
+        var files = problems.Select(p => p.File).Distinct().ToList();
+        var inFileOrder = problems.OrderBy(p => files.IndexOf(p.File)).ThenBy(p => p.Line).ThenBy(p => p.Column).ToArray();
+        var record = new LogRecord(LogLevel.Error, "[Content] " + new DocumentException(inFileOrder).Message, null, null);
+        foreach (var sink in sinks)
+            sink.Write(record);
+    }
+}

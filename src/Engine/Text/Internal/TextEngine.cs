@@ -1,0 +1,37 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Testing;
+
+namespace Engine.Text.Internal;
+
+/// <summary>
+/// The text services of one engine root: the backend's shaper, one layouter whose buffers every text shares (layout
+/// runs on the main thread, one text at a time), and the record of missing characters already reported.
+/// </summary>
+internal sealed class TextEngine
+{
+    private readonly HashSet<(string Font, int Codepoint)> reportedMissing = new();
+    private readonly Log log;
+
+    public TextEngine(ITextMeasurer? measurer, Log log)
+    {
+        // A root built without a backend lays text out with the deterministic metrics of the headless host.
+        Measurer = measurer ?? new FakeTextMeasurer();
+        this.log = log;
+    }
+
+    public ITextMeasurer Measurer { get; }
+
+    public TextLayouter Layouter { get; } = new();
+
+    public void Layout(in TextLayoutSettings settings, TextLayout into) => Layouter.Layout(settings, this, into);
+
+    /// <summary>Logs once per font family and character that no face of the family's chain draws it.</summary>
+    public void ReportMissing(string font, int codepoint)
+    {
+        if (!reportedMissing.Add((font, codepoint)))
+            return;
+        var family = font.Length == 0 ? "the default font family" : $"the font family '{font}'";
+        log.Warning($"[Text] No font of {family} has the character U+{codepoint:X4}; it is drawn as the missing-glyph shape.");
+    }
+}

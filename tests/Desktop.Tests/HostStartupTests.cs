@@ -1,0 +1,90 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Testing;
+
+namespace Desktop.Tests;
+
+/// <summary>Broken content at start is reported once, as a problem list without a stack trace, and stops the host.</summary>
+public sealed class HostStartupTests : IDisposable
+{
+    private const string Settings = """{"productName": "Trick Puzzle", "firstScene": "Start"}""";
+    private const string Scene = """[{"name": "Camera", "components": [{"$type": "Engine.Rendering.Camera"}]}]""";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "host-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink console = new();
+    private readonly CapturingLogSink file = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(folder, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    private EngineRoot? Start(string? scene = null) =>
+        HostStartup.Start(new EngineOptions { ContentRoot = folder }, scene, [console, file]);
+
+    [Theory]
+    [InlineData("settings that are not JSON", "ProjectSettings.settings.json", "not valid JSON")]
+    [InlineData("two files with one key", "Scenes/Start.scene.json", "two files have the key \"Scenes/Start\"")]
+    [InlineData("settings without firstScene", "ProjectSettings.settings.json: $.firstScene", "name no first scene")]
+    [InlineData("a broken scene", "Scenes/Start.scene.json(1,", "has no serialized field \"sped\"")]
+    [InlineData("an unknown scene name", "There is no scene named \"Strat\"", "The scenes are: \"Start\"")]
+    public void Broken_content_is_reported_once_to_console_and_log_file_without_a_stack(string broken, string where, string what)
+    {
+        Write("ProjectSettings.settings.json", Settings);
+        Write("Scenes/Start.scene.json", Scene);
+        string? scene = null;
+        switch (broken)
+        {
+            case "settings that are not JSON": Write("ProjectSettings.settings.json", """{"productName": """); break;
+            case "two files with one key": Write("Scenes/Start.scene.JSON", Scene); break;
+            case "settings without firstScene": Write("ProjectSettings.settings.json", """{"productName": "Trick Puzzle"}"""); break;
+            case "a broken scene": Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1, "orthographicSize": "big"}]}, {"name": 3}]"""); break;
+            case "an unknown scene name": scene = "Strat"; break;
+        }
+
+        Assert.Null(Start(scene));
+
+        foreach (var sink in new[] { console, file })
+        {
+            var record = Assert.Single(sink.Records);
+            Assert.Equal(LogLevel.Error, record.Level);
+            Assert.Null(record.Exception);
+            Assert.Contains(where, record.Message);
+            Assert.Contains(what, record.Message);
+        }
+    }
+
+    [Fact]
+    public void A_scenes_problems_are_listed_in_file_order()
+    {
+        Write("ProjectSettings.settings.json", Settings);
+        Write("Scenes/Start.scene.json", "[\n{\"name\": 3},\n{\"name\": \"A\", \"components\": [{\"$type\": \"Engine.Rendering.Camera\", \"orthographicSize\": \"big\", \"orthographicSize\": 2}]}\n]");
+
+        Assert.Null(Start());
+
+        var lines = Assert.Single(console.Records).Message.Split('\n').Skip(1).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("(2,", lines[0]);
+        Assert.Contains("(3,", lines[1]);
+        Assert.Contains("(3,", lines[2]);
+        Assert.True(string.CompareOrdinal(lines[1], lines[2]) != 0);
+    }
+
+    [Fact]
+    public void Sound_content_starts_in_the_named_scene()
+    {
+        Write("ProjectSettings.settings.json", Settings);
+        Write("Scenes/Start.scene.json", Scene);
+        Write("Scenes/Other.scene.json", "[]");
+
+        var root = Start("Other");
+
+        Assert.NotNull(root);
+        Assert.Equal("Other", root.Scenes.ActiveSceneName);
+        Assert.Empty(console.Errors);
+    }
+}
