@@ -321,6 +321,26 @@ internal sealed class DesktopGame : Game
             return;
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
         root.Input.SubmitPointer(0, pointer.Position, pointer.IsDown);
+        SubmitWheel();
+    }
+
+    private int lastWheel;
+    private int lastHorizontalWheel;
+    private bool wheelRead;
+
+    /// <summary>The mouse wheel, in notches since the last update, is the UI's scroll event.</summary>
+    private void SubmitWheel()
+    {
+        var state = Mouse.GetState();
+        if (wheelRead && (state.ScrollWheelValue != lastWheel || state.HorizontalScrollWheelValue != lastHorizontalWheel))
+        {
+            root.Input.SubmitScroll(new System.Numerics.Vector2(
+                (state.HorizontalScrollWheelValue - lastHorizontalWheel) / 120f,
+                (state.ScrollWheelValue - lastWheel) / 120f));
+        }
+        lastWheel = state.ScrollWheelValue;
+        lastHorizontalWheel = state.HorizontalScrollWheelValue;
+        wheelRead = true;
     }
 
     private void OnDevKeyDown(object? sender, InputKeyEventArgs e)
@@ -337,6 +357,7 @@ internal sealed class DesktopGame : Game
             f6Held = true;
             simulatedBackground = !simulatedBackground;
             root.Log.Info(simulatedBackground ? "[Desktop] Simulated background" : "[Desktop] Simulated foreground");
+            root.SetBackground(simulatedBackground);
             ApplySuspension();
         }
     }

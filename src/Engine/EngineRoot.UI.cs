@@ -18,4 +18,7 @@ public sealed partial class EngineRoot
 
     /// <summary>The root's event system: UI raycasts, pointer routing and the over-UI tests.</summary>
     public EventSystem EventSystem => Ui.Events;
+
+    /// <summary>The engine-owned canvas above every game canvas, for platform stand-ins and dev tools.</summary>
+    public OverlayLayer Overlay => Ui.Overlay;
 }

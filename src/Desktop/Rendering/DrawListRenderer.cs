@@ -69,6 +69,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        ResetUiState();
         BeginGeometry(list);
 
         var commands = list.Commands;
@@ -90,10 +91,16 @@ internal sealed partial class DrawListRenderer : IDisposable
                 case DrawCommandKind.Text:
                     DrawText(in command);
                     break;
+                default:
+                    DrawUiCommand(in command);
+                    break;
             }
         }
         Flush();
         EndGeometry();
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = BlendState.AlphaBlend;
+        ResetUiState();
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -153,7 +160,8 @@ internal sealed partial class DrawListRenderer : IDisposable
     {
         if (quadCount == 0 || batchTexture is null)
             return;
-        ApplyEffect(batchTexture);
+        if (!ApplyUiMaskEffect(batchTexture))
+            ApplyEffect(batchTexture);
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         quadCount = 0;
     }
@@ -171,6 +179,7 @@ internal sealed partial class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeUi();
         text.Dispose();
         DisposeGeometry();
         effect.Dispose();

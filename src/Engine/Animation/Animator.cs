@@ -7,7 +7,8 @@ namespace Engine.Animation;
 /// <summary>
 /// Plays a <see cref="AnimatorController"/> on its object. When enabled it enters each layer's default state
 /// at time 0 at once, resets the parameters to their defaults and applies the pose at time 0, so state and
-/// clip info are valid in the frame the object is activated. In the animation phase, per layer, it advances
+/// clip info are valid in the frame the object is activated (active flags that clips key follow at the first
+/// update: they cannot change inside the activation). In the animation phase, per layer, it advances
 /// the state's time by delta x <see cref="Speed"/> x the state's speed on its clock (<see cref="UpdateMode"/>),
 /// applies the curves, fires the clip events crossed, then takes at most one transition.
 /// </summary>
@@ -129,7 +130,7 @@ public sealed partial class Animator : Behaviour, IVersioned
         for (var l = 0; l < layers.Length; l++)
         {
             Enter(l, controllerLayers[l].DefaultState, 0);
-            layers[l].Binding?.Apply(0f);
+            layers[l].Binding?.Apply(0f, activeFlags: false);
         }
     }
 

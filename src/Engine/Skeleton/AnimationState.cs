@@ -1,5 +1,4 @@
 using Engine.Animation.Internal;
-using Engine.Diagnostics;
 
 namespace Engine.Skeleton;
 
@@ -14,19 +13,18 @@ public sealed class AnimationState
     private readonly List<TrackEntry?> tracks = new();
     private readonly List<HandlerSlot> handlers = new();
     private HandlerSlot[] handlerSnapshot = [];
-    private readonly Log? log;
-    private readonly string? logContext;
+    private readonly Action<Exception, SkeletonEvent>? reportFault;
 
-    public AnimationState(SkeletonData data) : this(data, null, null)
+    /// <summary>Tracks over <paramref name="data"/>; a handler that throws stops the update, unless the state reports faults (a skeleton renderer's does).</summary>
+    public AnimationState(SkeletonData data) : this(data, null)
     {
     }
 
-    internal AnimationState(SkeletonData data, Log? log, string? logContext)
+    internal AnimationState(SkeletonData data, Action<Exception, SkeletonEvent>? reportFault)
     {
         ArgumentNullException.ThrowIfNull(data);
         Data = data;
-        this.log = log;
-        this.logContext = logContext;
+        this.reportFault = reportFault;
     }
 
     public SkeletonData Data { get; }
@@ -232,9 +230,9 @@ public sealed class AnimationState
             }
             catch (Exception fault)
             {
-                if (log is null)
+                if (reportFault is null)
                     throw;
-                log.Write(LogLevel.Exception, $"{fault.GetType().FullName}: {fault.Message} (in the skeleton event \"{e.Name}\")", logContext, fault);
+                reportFault(fault, e);
             }
         }
     }

@@ -111,7 +111,7 @@ public sealed class SkeletonRenderer : Renderer, IVersioned
         var data = skeletonData!;
         var skeleton = new SkeletonPose(data);
         Skeleton = skeleton;
-        AnimationState = new AnimationState(data, Root.Log, Path);
+        AnimationState = new AnimationState(data, (fault, e) => Root.ReportCallbackFault(fault, this, $"skeleton event \"{e.Name}\""));
         if (initialSkin.Length > 0)
         {
             skeleton.SetSkin(initialSkin);

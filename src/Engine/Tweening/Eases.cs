@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -16,7 +18,12 @@ public static class Eases
     public static bool IsDefined(Ease ease) => ease >= Ease.Unset && ease <= Ease.InOutBounce;
 
     /// <summary>Eases progress <paramref name="t"/>; <see cref="Ease.Unset"/> is OutQuad. Throws for a number outside the table.</summary>
-    public static float Evaluate(Ease ease, float t)
+    // The default ease is inlined into the tweens pass; the others go through the table.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Evaluate(Ease ease, float t) =>
+        ease is Ease.Unset or Ease.OutQuad ? -t * (t - 2f) : FromTable(ease, t);
+
+    private static float FromTable(Ease ease, float t)
     {
         switch (ease)
         {

@@ -171,7 +171,7 @@ public readonly struct Sequence : ITweenHandle
             return;
         core.JumpStamp++;
         // Turned round from its own callback, the sequence has used this frame's delta already; the next counts.
-        if ((core.Paused || core.Backwards != backwards) && !core.Updating)
+        if ((core.Paused || core.Backwards != backwards) && !core.Runner.IsUpdating(core))
             core.RestartClock();
         // Played forward again once rewound, as when it first played: callbacks at the start fire.
         if (!backwards && core.Backwards && core.Begun && core.Position == 0)

@@ -11,7 +11,8 @@ namespace Engine.Tweening;
 /// Owns and advances every tween and sequence of one root, once per frame in the tweens phase, in
 /// creation order. A tween made before the pass of its frame first updates in that pass; one made during
 /// or after it, in the next frame's. Callbacks may kill or start tweens at any time: a kill during the pass
-/// only marks the tween, which is removed when the pass ends. Ended tweens go back to a pool.
+/// only marks the tween, which is removed when the pass ends. Ended tweens go back to a pool; paused ones
+/// leave the pass until played again, so they cost nothing per frame.
 /// </summary>
 public sealed partial class TweenRunner
 {
@@ -35,6 +36,10 @@ public sealed partial class TweenRunner
     private readonly Dictionary<Type, Stack<TweenCore>> pools = new();
     private EngineRandom? scrambleRandom;
     private long nextSerial;
+
+    // Where the pass stands: the tween it updates and how many it has kept so far.
+    private int cursor;
+    private int kept;
     private bool inPass;
     private bool objectsDestroyed;
     private int waitCount;
@@ -106,79 +111,41 @@ public sealed partial class TweenRunner
         var count = list.Count;
         // Nothing is added to the list during the pass (new tweens wait in 'added'), so its array stays put.
         var span = CollectionsMarshal.AsSpan(list);
-        var write = 0;
-        var i = 0;
+        cursor = 0;
+        kept = 0;
         inPass = true;
         try
         {
-            while (i < count)
+            while (cursor < count)
             {
                 // One try for the whole pass rather than one per tween: a value that cannot be set ends
                 // its tween here, and the pass goes on with the next.
                 try
                 {
-                    for (; i < count; i++)
-                    {
-                        var tween = span[i];
-                        if (tween.Parent is not null)
-                            continue;
-                        if (!tween.Ended)
-                        {
-                            if (tween.LifetimeOver)
-                            {
-                                tween.End(TweenOutcome.Killed, quiet: true);
-                            }
-                            else if (tween.Paused)
-                            {
-                                if (CanRest(tween))
-                                {
-                                    Rest(tween);
-                                    continue;
-                                }
-                            }
-                            else
-                            {
-                                var delta = tween.Clock == TweenClock.Unscaled ? unscaled : scaled;
-                                if (tween.TimeScale != 1f)
-                                    delta = (long)Math.Round(delta * (double)tween.TimeScale, MidpointRounding.ToEven);
-                                tween.Updating = true;
-                                tween.AdvanceInPass(delta);
-                                tween.Updating = false;
-                            }
-                        }
-                        if (tween.Ended)
-                        {
-                            Recycle(tween);
-                            continue;
-                        }
-                        if (write != i)
-                            span[write] = tween;
-                        write++;
-                    }
+                    Pass(span, count, scaled, unscaled);
                 }
                 catch (Exception e)
                 {
-                    var failed = span[i];
-                    failed.Updating = false;
+                    var failed = span[cursor];
                     failed.Fail(e, "value update");
                     if (failed.Ended)
                         Recycle(failed);
                     else
-                        span[write++] = failed;
-                    i++;
+                        span[kept++] = failed;
+                    cursor++;
                 }
             }
         }
         finally
         {
             inPass = false;
-            if (write < count)
+            if (kept < count)
             {
-                // Entries past i were not reached (a fault escaped); keep them.
-                var kept = count - i;
-                for (var k = 0; k < kept; k++)
-                    list[write + k] = list[i + k];
-                list.RemoveRange(write + kept, count - write - kept);
+                // Entries from the cursor on were not reached (a fault escaped); keep them.
+                var rest = count - cursor;
+                for (var k = 0; k < rest; k++)
+                    list[kept + k] = list[cursor + k];
+                list.RemoveRange(kept + rest, count - kept - rest);
             }
         }
         if (added.Count > 0)
@@ -215,19 +182,73 @@ public sealed partial class TweenRunner
         (inPass ? added : active).Add(core);
     }
 
+    /// <summary>
+    /// Updates the tweens from the cursor on and moves those that stay up to the kept count. The cursor and
+    /// the kept count are stored for each tween, so a fault can be put down to its tween.
+    /// </summary>
+    // Warning: this is the hot loop of the tweens phase, kept free of a try so the JIT keeps its locals in
+    // registers. Anything added here runs once per tween per frame; the bench compares it with a hand loop.
+    private void Pass(Span<TweenCore> span, int count, long scaled, long unscaled)
+    {
+        var write = kept;
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            kept = write;
+            var tween = span[i];
+            if (tween.Parent is not null)
+                continue;
+            if (!tween.Ended)
+            {
+                if (tween.LifetimeOver)
+                {
+                    tween.End(TweenOutcome.Killed, quiet: true);
+                }
+                else if (tween.Paused)
+                {
+                    if (CanRest(tween))
+                    {
+                        Rest(tween);
+                        continue;
+                    }
+                }
+                else
+                {
+                    var delta = tween.Clock == TweenClock.Unscaled ? unscaled : scaled;
+                    if (tween.TimeScale != 1f)
+                        delta = (long)Math.Round(delta * (double)tween.TimeScale, MidpointRounding.ToEven);
+                    tween.AdvanceInPass(delta);
+                }
+            }
+            if (tween.Ended)
+            {
+                Recycle(tween);
+                continue;
+            }
+            if (write != i)
+                span[write] = tween;
+            write++;
+        }
+        cursor = count;
+        kept = write;
+    }
+
+    /// <summary>True while the pass is updating this tween, so the code running now is its own callbacks.</summary>
+    internal bool IsUpdating(TweenCore core) => inPass && cursor < active.Count && ReferenceEquals(active[cursor], core);
+
     /// <summary>A paused tween played again; a resting one goes back into the pass from the next one.</summary>
     internal void Wake(TweenCore core)
     {
         if (!core.Resting)
             return;
-        Unrest(core);
+        LeaveRest(core);
         woken.Add(core);
     }
 
     /// <summary>A resting tween that ended leaves the resting list, to be recycled when the next pass ends.</summary>
     internal void EndedWhileResting(TweenCore core)
     {
-        Unrest(core);
+        LeaveRest(core);
         added.Add(core);
     }
 
@@ -286,7 +307,7 @@ public sealed partial class TweenRunner
         resting.Add(tween);
     }
 
-    private void Unrest(TweenCore core)
+    internal void LeaveRest(TweenCore core)
     {
         var index = core.RestingIndex;
         var last = resting[^1];

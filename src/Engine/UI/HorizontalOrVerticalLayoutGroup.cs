@@ -115,7 +115,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
 
-        var position = axis == 0 ? Padding.Left : Padding.Top;
+        var position = axis == 0 ? Padding.left : Padding.top;
         var flexibleMultiplier = 0f;
         var surplus = size - TotalPreferred(axis);
         if (surplus > 0)

@@ -109,7 +109,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         var required = requiredSpaceWithoutPadding + (axis == 0 ? padding.Horizontal : padding.Vertical);
         var available = axis == 0 ? RectTransform.Rect.Width : RectTransform.Rect.Height;
         var surplus = available - required;
-        return (axis == 0 ? padding.Left : padding.Top) + surplus * AlignmentOnAxis(axis);
+        return (axis == 0 ? padding.left : padding.top) + surplus * AlignmentOnAxis(axis);
     }
 
     /// <summary>Moves a child on one axis (from the left or top edge, in UI pixels) and, with a size, sets it.</summary>

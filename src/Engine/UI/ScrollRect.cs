@@ -40,7 +40,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private float decelerationRate = 0.135f;
 
     [SerializeField]
-    private float scrollSensitivity = 1f;
+    private float scrollSensitivity = 40f;
 
     [SerializeField]
     private DesignerEvent<Vector2> onValueChanged = new();
@@ -101,6 +101,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => decelerationRate = value;
     }
 
+    /// <summary>UI pixels the content moves per notch of the mouse wheel.</summary>
     public float ScrollSensitivity
     {
         get => scrollSensitivity;

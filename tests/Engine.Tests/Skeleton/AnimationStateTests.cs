@@ -131,7 +131,7 @@ public sealed class AnimationStateTests
     {
         var calls = 0;
         SkeletonEventHandler counter = (_, _) => calls++;
-        var logged = new AnimationState(data, host.Root.Log, "Bot");
+        var logged = new AnimationState(data, (fault, e) => host.Root.Log.Write(Engine.Diagnostics.LogLevel.Exception, fault.Message + " " + e.Name, "Bot", fault));
         logged.Event += (_, _) => throw new InvalidOperationException("handler failed on purpose");
         logged.Event += counter;
         logged.Event += counter;

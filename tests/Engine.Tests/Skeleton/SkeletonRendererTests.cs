@@ -30,6 +30,19 @@ public sealed class SkeletonRendererTests
     }
 
     [Fact]
+    public void A_throwing_event_handler_is_logged_with_the_object_path_and_the_frame_goes_on()
+    {
+        var bot = Bot();
+        var heard = 0;
+        bot.AnimationState!.Event += (_, _) => throw new InvalidOperationException("handler failed on purpose");
+        bot.AnimationState.Event += (_, _) => heard++;
+        bot.AnimationState.SetAnimation(0, "walk", false);
+        host.Step();
+        var record = host.LogSink.ExpectError("handler failed on purpose", "skeleton event \"step\"");
+        Assert.Equal(("Untitled/Bot", 1), (record.ContextPath, heard));
+    }
+
+    [Fact]
     public void Setting_the_animation_name_keeps_a_playing_one_clears_on_empty_and_warns_once_for_an_unknown_name()
     {
         var bot = Bot();

@@ -96,4 +96,22 @@ public class TweenPassTests
         Assert.Equal(0.5f, after, 1e-4f);
         fx.Host.LogSink.ExpectError("setter gave up");
     }
+
+    [Fact]
+    public void A_tween_paused_before_it_began_can_still_be_nested_in_a_sequence()
+    {
+        using var fx = new TweenFixture();
+        var nested = fx.Transform.TweenPositionX(1f, 0.5f).Pause();
+        fx.Step(2);
+        var sequence = fx.Root.Tweens.Sequence().Append(nested);
+        fx.Step(40);
+        Assert.Equal(1f, fx.Transform.Position.X);
+        Assert.False(sequence.IsActive());
+        Assert.Equal(0, fx.Root.Tweens.TweenCount);
+        // Its pooled slot serves the next tween normally.
+        var next = fx.Transform.TweenPositionY(1f, 0.5f);
+        fx.Step(40);
+        Assert.Equal(1f, fx.Transform.Position.Y);
+        Assert.False(next.IsActive());
+    }
 }

@@ -33,8 +33,12 @@ internal sealed class ClipBinding
 
     public AnimationClip Clip { get; }
 
-    /// <summary>Sets every bound property to the clip's value at <paramref name="time"/> seconds.</summary>
-    public void Apply(float time)
+    /// <summary>
+    /// Sets every bound property to the clip's value at <paramref name="time"/> seconds. Without
+    /// <paramref name="activeFlags"/> the objects' active flags stay: inside the activation that enables the
+    /// animator they cannot change, and the first update sets them.
+    /// </summary>
+    public void Apply(float time, bool activeFlags = true)
     {
         var groups = Clip.Curves;
         for (var i = 0; i < groups.Length; i++)
@@ -43,6 +47,8 @@ internal sealed class ClipBinding
                 continue;
             var group = groups[i];
             var property = group.Property;
+            if (!activeFlags && property.Kind == AnimatedKind.Active)
+                continue;
             var value = property.KeepsOwnValue ? ownValues[i] : property.Get!(target);
             foreach (var (channel, curve) in group.Channels)
             {

@@ -23,6 +23,9 @@ internal sealed class SequenceCore : TweenCore
 
     internal void Add(TweenCore child, long slot)
     {
+        // Paused before its first update, it may rest with the runner; from now on the sequence plays it.
+        if (child.Resting)
+            Runner.LeaveRest(child);
         child.Parent = this;
         // A nested tween's own delay becomes an offset inside its slot.
         var start = slot + child.DelayTicks;

@@ -63,15 +63,13 @@ internal abstract class TweenCore
     // the playhead or changes the loops from outside empties it.
     internal long CycleStart;
     internal long CycleEnd;
+    internal double CycleScale;
     internal bool CycleMirrored;
     internal int CycleIncrements;
 
     // The runner's bookkeeping: creation order, and a place on its resting list while paused.
     internal long Serial;
     internal bool Resting;
-
-    // Set while the pass updates this tween, so its own callbacks run inside that update.
-    internal bool Updating;
     internal int RestingIndex = -1;
 
     internal bool Endless => Loops < 0;
@@ -433,7 +431,6 @@ internal abstract class TweenCore
         JumpStamp = 0;
         Resting = false;
         RestingIndex = -1;
-        Updating = false;
         CycleEnd = 0;
     }
 }

@@ -29,7 +29,7 @@ internal abstract class TweenerCore : TweenCore
     /// <summary>
     /// The quick way through a frame that stays inside the current cycle: moves the playhead and eases it.
     /// False when anything more is due (the first update, a delay, a cycle end, a change from outside).
-    /// A fault here reaches the runner, which ends the tween; nothing before the value was written changed.
+    /// A fault here (in the ease or the setter) reaches the runner, which ends the tween there.
     /// </summary>
     protected bool Step(long delta, out float eased, out float raw)
     {
@@ -40,7 +40,7 @@ internal abstract class TweenerCore : TweenCore
             return false;
         }
         var to = position + delta;
-        var u = (float)((double)(to - CycleStart) / DurationTicks);
+        var u = (float)((to - CycleStart) * CycleScale);
         raw = CycleMirrored ? 1f - u : u;
         eased = EaseAt(raw);
         Position = to;
@@ -61,6 +61,7 @@ internal abstract class TweenerCore : TweenCore
         if (begin >= total)
             return;
         CycleStart = begin;
+        CycleScale = 1.0 / d;
         CycleEnd = total - begin < d ? total : begin + d;
         CycleMirrored = LoopType == LoopType.Yoyo && (cycle & 1) == 1;
         CycleIncrements = LoopType == LoopType.Incremental ? (int)Math.Min(cycle, int.MaxValue) : 0;
@@ -72,9 +73,12 @@ internal abstract class TweenerCore : TweenCore
             return Eases.Evaluate(Ease, raw);
         var eased = curve(raw);
         if (!float.IsFinite(eased))
-            throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
+            ThrowCurveGave(eased, raw);
         return eased;
     }
+
+    private static void ThrowCurveGave(float eased, float raw) =>
+        throw new InvalidOperationException($"The tween's curve ease gave {eased} at {raw}; a curve ease must give a finite number.");
 
     internal override void GotoInternal(long to, bool fire)
     {

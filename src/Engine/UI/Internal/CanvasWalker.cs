@@ -87,6 +87,7 @@ internal sealed class CanvasWalker
             return;
         Graphic? graphic = null;
         Mask? mask = null;
+        ShineEffect? shine = null;
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -109,6 +110,9 @@ internal sealed class CanvasWalker
                 case Graphic { Enabled: true } g when graphic is null:
                     graphic = g;
                     break;
+                case ShineEffect { Enabled: true, IsPlaying: true } s:
+                    shine = s;
+                    break;
             }
         }
 
@@ -118,8 +122,63 @@ internal sealed class CanvasWalker
             return;
         }
         if (graphic is not null)
+        {
             Handle(graphic, state);
+            if (drawing && shine is not null)
+                DrawShine(graphic, shine, state);
+        }
         VisitChildren(node, state);
+    }
+
+    /// <summary>The band of a playing shine, clipped to its graphic's opaque shape through one more stencil level.</summary>
+    private void DrawShine(Graphic graphic, ShineEffect shine, in State state)
+    {
+        var level = (graphic.Maskable ? state.Stencil : 0) + 1;
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilWrite, Stencil = level, Color = Color.Clear });
+        DrawGraphic(graphic, state);
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilTest, Stencil = level });
+
+        var rect = ((RectTransform)graphic.Transform).Rect;
+        var radians = shine.Angle * MathF.PI / 180f;
+        var across = new Vector2(MathF.Cos(radians), -MathF.Sin(radians));
+        var along = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        var bandWidth = MathF.Max(1f, rect.Width * shine.Width);
+        var reach = (rect.Size.Length() + bandWidth) / 2f;
+        var centre = rect.Center + across * (-reach + 2f * reach * shine.Progress);
+        var length = rect.Size.Length() + bandWidth;
+        var toViewport = ToViewport(graphic.Transform);
+        // The soft edges are strips of falling alpha on both sides of the solid core.
+        const int strips = 4;
+        var soft = bandWidth * shine.Softness / 2f;
+        var core = bandWidth - 2f * soft;
+        AddStrip(centre, across, along, -core / 2f, core / 2f, length, shine.Color, state.Alpha, toViewport);
+        for (var i = 0; i < strips && soft > 0; i++)
+        {
+            var from = core / 2f + soft * i / strips;
+            var to = core / 2f + soft * (i + 1) / strips;
+            var alpha = shine.Color.A * (strips - i - 0.5f) / strips;
+            var c = shine.Color.WithAlpha(alpha);
+            AddStrip(centre, across, along, from, to, length, c, state.Alpha, toViewport);
+            AddStrip(centre, across, along, -to, -from, length, c, state.Alpha, toViewport);
+        }
+
+        list.Add(new DrawCommand { Kind = DrawCommandKind.StencilErase, Stencil = level });
+        DrawGraphic(graphic, state);
+        emittedStencil = -1;
+    }
+
+    private void AddStrip(Vector2 centre, Vector2 across, Vector2 along, float from, float to, float length, Color color, float alpha, in Matrix3x2 toViewport)
+    {
+        // The unit square's x runs across the band, y along it.
+        var origin = centre + across * from - along * (length / 2f);
+        var unitToLocal = new Matrix3x2(across.X * (to - from), across.Y * (to - from), along.X * length, along.Y * length, origin.X, origin.Y);
+        list.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Quad,
+            Uv = new Rect(0, 0, 1, 1),
+            Transform = unitToLocal * toViewport,
+            Color = color.WithAlpha(color.A * alpha),
+        });
     }
 
     private void VisitChildren(GameObject node, in State state)

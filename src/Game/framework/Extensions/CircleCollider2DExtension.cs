@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 
 /// <summary>
-/// How much of one circle another covers, for deciding whether a piece sits over its hole. Partial overlaps are
+/// How much of one circle another covers, for deciding whether a nut sits over its hole. Partial overlaps are
 /// measured against the smaller circle's area; full containment of a smaller circle 2 gives the ratio of the
 /// areas, so the measure rises to 1 as circle 2 reaches the inner edge of circle 1 and falls to r2²/r1² once it
 /// lies wholly inside. Designers tune their thresholds to that curve, so it stays.

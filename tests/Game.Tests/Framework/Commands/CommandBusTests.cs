@@ -3,7 +3,7 @@ using Vexo.Prototype.CommandBus;
 
 namespace Game.Tests.Framework.Commands;
 
-public sealed class CommandBusTests : FrameworkTest
+public sealed class CommandBusTests : GameTest
 {
     private const string NotRegistered = "Command [ShowTextDialogCommand] is not registered";
 

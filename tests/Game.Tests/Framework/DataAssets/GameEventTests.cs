@@ -5,7 +5,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.DataAssets;
 
-public sealed class GameEventTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
+public sealed class GameEventTests() : GameTest(DataAssetContent.Options(new MemoryContentSource()
     .Add("Events/Tap.asset.json", """{"$type": "GameEvent"}""")
     .Add("Button.prefab.json", """
         {"name": "Button", "id": "button", "components": [

@@ -3,7 +3,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.DataAssets;
 
-public sealed class RuntimeSetTests : FrameworkTest
+public sealed class RuntimeSetTests : GameTest
 {
     [Fact]
     public void Items_keep_their_order_and_duplicates_and_removal_takes_the_first()

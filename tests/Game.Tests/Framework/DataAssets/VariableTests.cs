@@ -3,7 +3,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.DataAssets;
 
-public sealed class VariableTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
+public sealed class VariableTests() : GameTest(DataAssetContent.Options(new MemoryContentSource()
     .Add("Data/Lives.asset.json", """{"$type": "IntVariable", "initialValue": 3, "value": 1}""")
     .Add("Data/Speed.asset.json", """{"$type": "FloatVariable", "initialValue": 1.5, "value": 9}""")
     .Add("Data/Solved.asset.json", """{"$type": "BoolVariable", "initialValue": true}""")

@@ -12,7 +12,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Extensions;
 
-public sealed class EngineBoundExtensionTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
+public sealed class EngineBoundExtensionTests() : GameTest(DataAssetContent.Options(new MemoryContentSource()
     .Add("Anim/Idle.anim.json", """{"length": 1, "loop": true}""")
     .Add("Anim/Open.anim.json", """{"length": 1}""")
     .Add("Anim/Door.controller.json", """

@@ -11,7 +11,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Extensions;
 
-public sealed class ExtensionRoutineTests() : FrameworkTest(DataAssetContent.Options(new MemoryContentSource()
+public sealed class ExtensionRoutineTests() : GameTest(DataAssetContent.Options(new MemoryContentSource()
     .Add("Panels.prefab.json", """
         {"name": "Canvas", "rect": {}, "children": [
           {"name": "Target", "rect": {}},

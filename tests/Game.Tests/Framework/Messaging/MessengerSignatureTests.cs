@@ -2,7 +2,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Messaging;
 
-public sealed class MessengerSignatureTests : FrameworkTest
+public sealed class MessengerSignatureTests : GameTest
 {
     private static readonly List<string> Trace = [];
     private static readonly Listener Other = new("other", Trace);

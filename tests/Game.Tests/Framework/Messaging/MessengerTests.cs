@@ -4,7 +4,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Messaging;
 
-public sealed class MessengerTests : FrameworkTest
+public sealed class MessengerTests : GameTest
 {
     private readonly List<string> trace = [];
 

@@ -3,7 +3,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Saving;
 
-public sealed class NullSaverTests : FrameworkTest
+public sealed class NullSaverTests : GameTest
 {
     [Fact]
     public void It_keeps_nothing_logs_each_call_and_reads_the_zero_value()

@@ -5,7 +5,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Framework.Saving;
 
-public sealed class PlayerPrefsSaverTests : FrameworkTest
+public sealed class PlayerPrefsSaverTests : GameTest
 {
     private readonly PlayerPrefsSaver saver;
     private readonly PreferencesStore store;
@@ -32,6 +32,7 @@ public sealed class PlayerPrefsSaverTests : FrameworkTest
         { "a top-level value saved through its interface, untyped", typeof(IUnlock), new TimedUnlock { level = 4, hours = 24 },
             """{"level":4,"hours":24.0}""" },
         { "a null list", typeof(List<int>), null, "null" },
+        { "date texts, which stay texts", typeof(List<string>), new List<string> { "12/18/2026 22:05:09" }, """["12/18/2026 22:05:09"]""" },
         { "a record: members in order, read-only and marked private ones included", typeof(Progress),
             new Progress { name = null, last = new TimedUnlock { level = 1 }, amounts = { [Coin.Coin] = 0, [Coin.BoosterTimer] = 2 }, Secret = 9 },
             """{"secret":9,"name":null,"ratio":1.0,"last":{"$type":"Game.Tests.Framework.Saving.TimedUnlock, Game.Tests","level":1,"hours":0.0},"unlocks":[],"amounts":{"Coin":0,"BoosterTimer":2},"Total":2,"Secret":9}""" },
@@ -139,24 +140,30 @@ public sealed class PlayerPrefsSaverTests : FrameworkTest
         Assert.Equal(Root.Application.Version, store.GetString(PlayerPrefsSaver.SaveVersionKey));
     }
 
-    public static TheoryData<string, string> UnreadableTexts => new()
+    public static TheoryData<string, Type, string> UnreadableTexts => new()
     {
-        { "broken JSON", """[{"level":3""" },
-        { "a type off the allow-list", """[{"$type":"System.IO.FileInfo, System.IO.FileSystem","originalPath":"/etc/passwd"}]""" },
-        { "a type name without its module", """[{"$type":"Game.Tests.Framework.Saving.TimedUnlock","level":3}]""" },
-        { "an object where a list belongs", """{"level":3}""" },
+        { "broken JSON", typeof(List<IUnlock>), """[{"level":3""" },
+        { "a type off the allow-list", typeof(List<IUnlock>), """[{"$type":"System.IO.FileInfo, System.IO.FileSystem","originalPath":"/etc/passwd"}]""" },
+        { "a type name without its module", typeof(List<IUnlock>), """[{"$type":"Game.Tests.Framework.Saving.TimedUnlock","level":3}]""" },
+        { "an object where a list belongs", typeof(List<IUnlock>), """{"level":3}""" },
+        { "null for a truth value", typeof(bool), "null" },
+        { "an empty text for an enumeration", typeof(Coin), "" },
+        { "text for a number", typeof(long), "\"many\"" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableTexts))]
-    public void An_unreadable_text_is_logged_kept_aside_and_the_default_used(string name, string text)
+    public void An_unreadable_text_is_logged_kept_aside_and_the_default_used(string name, Type declared, string text)
     {
         store.SetString("LevelRepo", text);
-        var fallback = new List<IUnlock>();
+        var fallback = Activator.CreateInstance(declared);
 
-        var loaded = saver.Load<List<IUnlock>>("LevelRepo", fallback);
+        var loaded = Load(declared, "LevelRepo", fallback);
 
-        Assert.Same(fallback, loaded);
+        if (declared.IsValueType)
+            Assert.Equal(fallback, loaded);
+        else
+            Assert.Same(fallback, loaded);
         var error = Host.LogSink.ExpectError("\"LevelRepo\"", "\"LevelRepo.unreadable\"");
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Equal(text, store.GetString("LevelRepo.unreadable", $"nothing kept ({name})"));

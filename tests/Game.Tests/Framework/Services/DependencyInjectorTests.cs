@@ -3,7 +3,7 @@ using Vexo.UI.MVP;
 
 namespace Game.Tests.Framework.Services;
 
-public sealed class DependencyInjectorTests : FrameworkTest
+public sealed class DependencyInjectorTests : GameTest
 {
     private readonly Model model = new();
     private readonly Repository repository = new();

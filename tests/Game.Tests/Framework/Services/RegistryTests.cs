@@ -5,7 +5,7 @@ using Vexo.UI.MVP;
 
 namespace Game.Tests.Framework.Services;
 
-public sealed class RegistryTests : FrameworkTest
+public sealed class RegistryTests : GameTest
 {
     [Fact]
     public void The_service_locator_keeps_the_first_service_and_warns_of_the_second()

@@ -2,13 +2,17 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.Scene;
 
-namespace Engine.UI.Internal;
+using Engine.UI.Internal;
+
+namespace Engine.UI;
 
 /// <summary>
 /// The engine-owned canvas above every game canvas, for platform stand-ins and dev tools. It lies in no
-/// scene: scene changes never touch it and lookups never find it. It draws last and is hit first.
+/// scene: scene changes never touch it and lookups never find it. It draws last and is hit first, its
+/// items take the input inside their rectangles (all of it while one is modal), and it ticks on real
+/// time, also while the engine is suspended.
 /// </summary>
-internal sealed class OverlayLayer
+public sealed class OverlayLayer
 {
     public const float NoticeSeconds = 2.5f;
 
@@ -21,10 +25,11 @@ internal sealed class OverlayLayer
     private Image? noticePanel;
     private float noticeLeft;
 
-    public OverlayLayer(EngineRoot root) => this.root = root;
+    internal OverlayLayer(EngineRoot root) => this.root = root;
 
-    public Canvas? CanvasIfCreated => canvas;
+    internal Canvas? CanvasIfCreated => canvas;
 
+    /// <summary>The overlay's canvas (screen-space, scaled to the reference resolution), made on first use.</summary>
     public Canvas Canvas
     {
         get
@@ -64,7 +69,7 @@ internal sealed class OverlayLayer
     /// Whether the overlay takes the point: a modal item shows, or the point is inside an item. When it
     /// takes the point but hit none of its graphics, the item itself stands as the hit.
     /// </summary>
-    public bool Takes(Vector2 screenPoint, List<RaycastResult> results, int before)
+    internal bool Takes(Vector2 screenPoint, List<RaycastResult> results, int before)
     {
         if (canvas is null)
             return false;
@@ -86,7 +91,7 @@ internal sealed class OverlayLayer
     }
 
     /// <summary>Ticks the items on real time; called every step, suspended or not.</summary>
-    public void Tick()
+    internal void Tick()
     {
         var now = root.Time.RealtimeSinceStartup;
         var delta = double.IsNaN(lastRealTime) ? 0f : (float)Math.Max(0, now - lastRealTime);
@@ -130,9 +135,12 @@ internal sealed class OverlayLayer
             StepSelectables(children[i].Owner);
     }
 
-    /// <summary>A short notice at the top of the screen that fades out by itself on real time.</summary>
-    public void ShowNotice(string text)
+    /// <summary>A short notice at the top of the screen that fades out by itself after <paramref name="seconds"/> of real time.</summary>
+    public void ShowNotice(string text, float seconds = NoticeSeconds)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!float.IsFinite(seconds) || seconds <= 0)
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A notice shows for a positive number of seconds.");
         if (notice is null || notice.IsDestroyed)
         {
             notice = AddItem("Notice", modal: false);
@@ -155,7 +163,7 @@ internal sealed class OverlayLayer
             notice.RealTimeUpdate += FadeNotice;
         }
         noticeLabel!.Text = text;
-        noticeLeft = NoticeSeconds;
+        noticeLeft = seconds;
         notice.GameObject.SetActive(true);
         SetNoticeAlpha(1f);
     }

@@ -9,11 +9,11 @@ namespace Game.Tests.Support;
 /// Base of every game test: empty registries, and a headless host attached as the game's engine root. Disposing
 /// fails the test on an error it did not expect, then empties the registries again.
 /// </summary>
-public abstract class FrameworkTest : IDisposable
+public abstract class GameTest : IDisposable
 {
     private readonly IDisposable attachment;
 
-    protected FrameworkTest(EngineOptions? options = null)
+    protected GameTest(EngineOptions? options = null)
     {
         ResetRegistries();
         Host = new HeadlessHost(options);
