@@ -32,6 +32,9 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? frame;
     private SdlMouse? mouse;
+    private int lastWheel;
+    private int lastHorizontalWheel;
+    private bool wheelRead;
     private ViewportLayout layout;
     private ViewportLayout drawnLayout;
     private int drawnWindowWidth;
@@ -323,10 +326,6 @@ internal sealed class DesktopGame : Game
         root.Input.SubmitPointer(0, pointer.Position, pointer.IsDown);
         SubmitWheel();
     }
-
-    private int lastWheel;
-    private int lastHorizontalWheel;
-    private bool wheelRead;
 
     /// <summary>The mouse wheel, in notches since the last update, is the UI's scroll event.</summary>
     private void SubmitWheel()
