@@ -52,10 +52,13 @@ public sealed partial class TweenRunner
     /// update sets exactly <paramref name="endText"/>. Speed-based, the speed is characters per second.
     /// </summary>
     public Tween<string> Typewriter(Func<string> getter, Action<string> setter, string endText, float duration,
-        ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
+        ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null) =>
+        Typewriter(Accessor(getter, setter), endText, duration, scrambleMode, scrambleChars, null);
+
+    /// <summary>The typewriter every text kind goes through; <paramref name="target"/> as for <see cref="Value{T, TMath}"/>.</summary>
+    internal Tween<string> Typewriter(TweenAccessor<string> accessor, string endText, float duration,
+        ScrambleMode scrambleMode, string? scrambleChars, object? target)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
         ArgumentNullException.ThrowIfNull(endText);
         CheckDuration(duration);
         var set = scrambleMode switch
@@ -74,11 +77,11 @@ public sealed partial class TweenRunner
             throw new ArgumentException("Scramble characters are used only with ScrambleMode.Custom.", nameof(scrambleChars));
         root.CheckThread();
         var core = Rent<TextTween>();
-        core.Accessor = Accessor(getter, setter);
+        core.Accessor = accessor;
         core.Scramble = scrambleMode;
         core.ScrambleSet = set is null ? [] : RichText.Elements(set);
         core.SetEndText(endText);
-        Start(core, duration, null);
+        Start(core, duration, target);
         return new Tween<string>(core);
     }
 

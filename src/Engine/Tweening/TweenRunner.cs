@@ -11,7 +11,8 @@ namespace Engine.Tweening;
 /// Owns and advances every tween and sequence of one root, once per frame in the tweens phase, in
 /// creation order. A tween made before the pass of its frame first updates in that pass; one made during
 /// or after it, in the next frame's. Callbacks may kill or start tweens at any time: a kill during the pass
-/// only marks the tween, which is removed when the pass ends. Ended tweens go back to a pool.
+/// only marks the tween, which is removed when the pass ends. Ended tweens go back to a pool; paused ones
+/// leave the pass until played again, so they cost nothing per frame.
 /// </summary>
 public sealed partial class TweenRunner
 {

@@ -139,6 +139,9 @@ public class TweenValueTests
         var end = new Color(0.9f, 0.77f, 0.31f, 0.13f);
         var jumper = fx.NewObject("Jumper", new Vector3(-3.3f, 1.1f, 0f)).Transform;
         var walker = fx.NewObject("Walker", new Vector3(0.3f, 0.7f, 0f)).Transform;
+        var turner = fx.NewObject("Turner").Transform;
+        turner.EulerAnglesWorld = new Vector3(0f, 0f, 200f);
+        var angles = new Vector3(10.7f, 0f, -93.3f);
         var landing = new Vector3(7.43f, -2.71f, 0.19f);
         var waypoints = new[] { new Vector3(1.1f, 2.3f, 0f), new Vector3(-4.7f, 3.9f, 0.7f) };
         Tween[] all =
@@ -148,6 +151,7 @@ public class TweenValueTests
             fx.Transform.TweenPosition(landing, 1f).SetEase(Ease.OutBack),
             jumper.TweenJump(landing, 2f, 3, 1f),
             walker.TweenPath(waypoints, 1f, PathType.CatmullRom),
+            turner.TweenRotation(angles, 1f),
         ];
         fx.Step(10);
         foreach (var tween in all)
@@ -163,6 +167,7 @@ public class TweenValueTests
         Assert.Equal(landing, fx.Transform.Position);
         Assert.Equal(landing, jumper.Position);
         Assert.Equal(waypoints[^1], walker.Position);
+        Assert.Equal(Quaternion.Normalize(EulerAngles.ToQuaternion(angles)), turner.Rotation);
     }
 
     [Theory]

@@ -272,15 +272,27 @@ internal sealed class TextLayouter
     {
         var contentEnd = TrimEnd(start, end);
         var lineSize = 0f;
-        foreach (var item in items)
-        {
-            if (item.Start < end && item.End > start)
-                lineSize = Math.Max(lineSize, item.Size);
-        }
+        for (var i = FirstItemAfter(start); i < items.Count && items[i].Start < end; i++)
+            lineSize = Math.Max(lineSize, items[i].Size);
         if (lineSize <= 0f)
             lineSize = size;
         var m = MetricsAt(engine, font, lineSize);
         lines.Add(new PendingLine(start, end, contentEnd, WidthOf(start, contentEnd), level, m));
+    }
+
+    /// <summary>The first item (items are in logical order) that ends after <paramref name="position"/>.</summary>
+    private int FirstItemAfter(int position)
+    {
+        int low = 0, high = items.Count;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (items[mid].End <= position)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+        return low;
     }
 
     private FontMetrics MetricsAt(TextEngine engine, string font, float size)
@@ -426,7 +438,7 @@ internal sealed class TextLayouter
         runs.Clear();
         var maxLevel = 0;
         var minOdd = int.MaxValue;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = FirstItemAfter(line.Start); i < items.Count && items[i].Start < line.ContentEnd; i++)
         {
             var item = items[i];
             var start = Math.Max(item.Start, line.Start);

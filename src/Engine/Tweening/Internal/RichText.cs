@@ -6,8 +6,8 @@ namespace Engine.Tweening.Internal;
 internal readonly record struct TextToken(int Start, int Length, bool IsTag);
 
 /// <summary>
-/// Splits a text into markup tags and grapheme clusters in logical order. The tags known here are the
-/// ones the game's texts use: color, b, i, size (points or percent) and br; any other '&lt;' is text.
+/// Splits a text into markup tags and grapheme clusters in logical order. The tags are the ones texts lay out:
+/// color, b, i, size (units or percent) and br; any other '&lt;' is text.
 /// </summary>
 internal static class RichText
 {
@@ -42,30 +42,6 @@ internal static class RichText
         return elements.ToArray();
     }
 
-    private static int TagLength(string text, int at)
-    {
-        var close = text.IndexOf('>', at + 1);
-        if (close < 0)
-            return 0;
-        var inner = text.AsSpan(at + 1, close - at - 1);
-        if (inner.Contains('<'))
-            return 0;
-        var length = close - at + 1;
-        if (Is(inner, "b") || Is(inner, "/b") || Is(inner, "i") || Is(inner, "/i")
-            || Is(inner, "/color") || Is(inner, "/size") || Is(inner, "br"))
-            return length;
-        if (inner.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && inner.Length > "color=".Length)
-            return length;
-        if (inner.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
-        {
-            var value = inner["size=".Length..];
-            if (value.EndsWith('%'))
-                value = value[..^1];
-            if (value.Length > 0 && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                return length;
-        }
-        return 0;
-    }
-
-    private static bool Is(ReadOnlySpan<char> inner, string name) => inner.Equals(name, StringComparison.OrdinalIgnoreCase);
+    // The layout reads the same tags, so what the typewriter counts is what the text shows.
+    private static int TagLength(string text, int at) => Text.Internal.RichTags.Read(text, at).Length;
 }

@@ -52,7 +52,8 @@ internal sealed class RotationTween : TypedTweenCore<Vector3>
         {
             RotateMode.WorldAxisAdd => EulerAngles.ToQuaternion(change * factor) * startRotation,
             RotateMode.LocalAxisAdd => startRotation * EulerAngles.ToQuaternion(change * factor),
-            _ => EulerAngles.ToQuaternion(startEuler + change * factor),
+            // At the end, the end angles themselves: the wrapped path there would land a rounding error away.
+            _ => EulerAngles.ToQuaternion(factor == 1f ? endEuler : startEuler + change * factor),
         };
         if (Local)
             Transform!.LocalRotation = rotation;

@@ -29,7 +29,7 @@ internal abstract class TweenerCore : TweenCore
     /// <summary>
     /// The quick way through a frame that stays inside the current cycle: moves the playhead and eases it.
     /// False when anything more is due (the first update, a delay, a cycle end, a change from outside).
-    /// A fault here reaches the runner, which ends the tween; nothing before the value was written changed.
+    /// A fault here (in the ease or the setter) reaches the runner, which ends the tween there.
     /// </summary>
     protected bool Step(long delta, out float eased, out float raw)
     {
