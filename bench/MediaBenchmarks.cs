@@ -69,6 +69,9 @@ public class MediaBenchmarks
         }
     }
 
+    [Benchmark(Description = "Step (20 emitters animating, 20 audio sources)")]
+    public void Step() => host.Root.Step(1.0 / 60.0);
+
     [Benchmark(Description = "Step + render (20 emitters, 20 audio sources)")]
     public void StepAndRender()
     {

@@ -32,6 +32,9 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? frame;
     private SdlMouse? mouse;
+    private SdlTouch? touch;
+    private readonly FingerMap fingerMap;
+    private readonly List<TouchReading> touchReadings = new();
     private ViewportLayout layout;
     private ViewportLayout drawnLayout;
     private int drawnWindowWidth;
@@ -55,6 +58,7 @@ internal sealed class DesktopGame : Game
         this.fonts = fonts;
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
+        fingerMap = new FingerMap(root.Input.SubmitPointer);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -94,6 +98,7 @@ internal sealed class DesktopGame : Game
         try
         {
             mouse = new SdlMouse();
+            touch = new SdlTouch();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -198,6 +203,7 @@ internal sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         mouse?.Dispose();
+        touch?.Dispose();
         frame?.Dispose();
         blit?.Dispose();
         renderer?.Dispose();
@@ -319,8 +325,30 @@ internal sealed class DesktopGame : Game
     {
         if (mouse is null)
             return;
+        if (touch is not null)
+        {
+            // Touch positions are fractions of the window; the layout works in back-buffer pixels.
+            var parameters = GraphicsDevice.PresentationParameters;
+            touch.Drain(touchReadings);
+            foreach (var reading in touchReadings)
+            {
+                var at = layout.WindowToViewport(reading.X * parameters.BackBufferWidth, reading.Y * parameters.BackBufferHeight);
+                switch (reading.Phase)
+                {
+                    case TouchPhase.Down:
+                        fingerMap.TouchDown(reading.Device, reading.Finger, at, layout.Contains(at));
+                        break;
+                    case TouchPhase.Move:
+                        fingerMap.TouchMove(reading.Device, reading.Finger, at);
+                        break;
+                    case TouchPhase.Up:
+                        fingerMap.TouchUp(reading.Device, reading.Finger, at);
+                        break;
+                }
+            }
+        }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
-        root.Input.SubmitPointer(0, pointer.Position, pointer.IsDown);
+        fingerMap.Mouse(pointer.IsDown, pointer.Position);
         SubmitWheel();
     }
 
@@ -347,6 +375,7 @@ internal sealed class DesktopGame : Game
     {
         if (root.HasQuit)
             return;
+        root.Input.SubmitKey(e.Key.ToString(), true);
         if (e.Key == Keys.F12 && !f12Held)
         {
             f12Held = true;
@@ -364,6 +393,8 @@ internal sealed class DesktopGame : Game
 
     private void OnDevKeyUp(object? sender, InputKeyEventArgs e)
     {
+        if (!root.HasQuit)
+            root.Input.SubmitKey(e.Key.ToString(), false);
         if (e.Key == Keys.F12)
             f12Held = false;
         else if (e.Key == Keys.F6)

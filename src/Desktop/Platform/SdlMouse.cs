@@ -10,6 +10,7 @@ namespace Desktop.Platform;
 internal sealed class SdlMouse : IDisposable
 {
     // Offsets into SDL_MouseButtonEvent: type, timestamp, windowID, which, then button, state, clicks, padding, x, y.
+    private const int WhichOffset = 12;
     private const int ButtonOffset = 16;
     private const int XOffset = 20;
     private const int YOffset = 24;
@@ -27,7 +28,7 @@ internal sealed class SdlMouse : IDisposable
         SdlNative.AddEventWatch(watch, IntPtr.Zero);
     }
 
-    /// <summary>The current position (window units, y down), whether the left button is held, and the first left press since the last read.</summary>
+    /// <summary>The current position (window units, y down), whether the left button is held and the first left press since the last read.</summary>
     public MouseReading Read()
     {
         var buttons = SdlNative.GetMouseState(out var x, out var y);
@@ -40,7 +41,9 @@ internal sealed class SdlMouse : IDisposable
     {
         if (!pressed
             && (uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDownEvent
-            && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton)
+            && Marshal.ReadByte(sdlEvent, ButtonOffset) == SdlNative.LeftButton
+            // Touches arrive as touches; the clicks SDL makes up from them are not the mouse.
+            && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != SdlNative.TouchMouseId)
         {
             pressed = true;
             pressX = Marshal.ReadInt32(sdlEvent, XOffset);

@@ -11,6 +11,12 @@ internal static class SdlNative
 {
     public const uint WindowMinimized = 0x40;
     public const uint MouseButtonDownEvent = 0x401;
+    public const uint FingerDownEvent = 0x700;
+    public const uint FingerUpEvent = 0x701;
+    public const uint FingerMotionEvent = 0x702;
+
+    /// <summary>The mouse id SDL gives the mouse events it makes up from touches.</summary>
+    public const uint TouchMouseId = 0xFFFFFFFF;
     public const uint LeftButtonMask = 1;
     public const byte LeftButton = 1;
 

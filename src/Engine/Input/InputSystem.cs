@@ -76,10 +76,11 @@ public sealed partial class InputSystem
         return current[index];
     }
 
-    /// <summary>The input phase: samples the pointers, lets the UI compute its hits, raises the finger events, then the UI's pointer events.</summary>
+    /// <summary>The input phase: samples the pointers and keys, lets the UI compute its hits, raises the finger events, then the UI's pointer events.</summary>
     internal void Process()
     {
         Sample();
+        SampleKeys();
         ui?.ComputeHits();
         RaiseFingerEvents();
         ui?.RunPointerEvents();

@@ -103,24 +103,29 @@ public sealed partial class Physics2D
         for (var i = 0; i < count; i++)
         {
             var contact = began[i];
-            if (contact.A.IsDestroyed || contact.B.IsDestroyed)
-                continue;
-            var points = contact.PointCount >= 2 ? new[] { contact.Point0, contact.Point1 } : new[] { contact.Point0 };
-            Deliver(new Collision2D(contact.B, contact.A, points, contact.VelocityB - contact.VelocityA));
-            if (!contact.A.IsDestroyed && !contact.B.IsDestroyed)
-                Deliver(new Collision2D(contact.A, contact.B, points, contact.VelocityA - contact.VelocityB));
+            Vector2[]? points = null;
+            Deliver(contact.A, contact.B, contact, ref points, contact.VelocityB - contact.VelocityA);
+            Deliver(contact.B, contact.A, contact, ref points, contact.VelocityA - contact.VelocityB);
         }
         began.Clear();
     }
 
-    /// <summary>Reaches every enabled handler on the side's collider object, then on its body's object when that is another.</summary>
-    private void Deliver(Collision2D collision)
+    /// <summary>
+    /// Reaches every enabled handler on <paramref name="self"/>'s object, then on its body's object when
+    /// that is another. Nothing is allocated for a side without handlers.
+    /// </summary>
+    private void Deliver(Collider2D self, Collider2D other, in BeganContact contact, ref Vector2[]? points, Vector2 relativeVelocity)
     {
-        var self = collision.OtherCollider;
+        if (self.IsDestroyed || other.IsDestroyed)
+            return;
         handlerScratch.Clear();
         CollectHandlers(self.Owner);
         if (self.Body is { IsDestroyed: false } body && body.Owner != self.Owner)
             CollectHandlers(body.Owner);
+        if (handlerScratch.Count == 0)
+            return;
+        points ??= contact.PointCount >= 2 ? [contact.Point0, contact.Point1] : [contact.Point0];
+        var collision = new Collision2D(other, self, points, relativeVelocity);
         for (var i = 0; i < handlerScratch.Count; i++)
         {
             var component = handlerScratch[i];

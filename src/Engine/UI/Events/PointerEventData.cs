@@ -11,6 +11,13 @@ public sealed class PointerEventData
 {
     public PointerEventData(int pointerId) => PointerId = pointerId;
 
+    /// <summary>A pointer event of no particular pointer, for code that raycasts a point of its own.</summary>
+    public PointerEventData(EventSystem eventSystem)
+    {
+        ArgumentNullException.ThrowIfNull(eventSystem);
+        PointerId = -1;
+    }
+
     /// <summary>The pointer's index (finger index; 0 for the left mouse button).</summary>
     public int PointerId { get; }
 
