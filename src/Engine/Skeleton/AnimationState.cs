@@ -7,6 +7,8 @@ namespace Engine.Skeleton;
 /// overrides what a lower one keys; a non-looping animation holds its last pose after its end. Changes
 /// show at the next <see cref="Update"/>, which advances each track, poses the skeleton, then raises
 /// <see cref="Event"/> for every event key crossed, on every loop pass (a key at 0 at the first update).
+/// Each update starts the bones from the setup pose, so a bone no track keys rests there; slots keep what
+/// was keyed last until <see cref="SkeletonPose.SetSlotsToSetupPose"/>.
 /// </summary>
 public sealed class AnimationState
 {

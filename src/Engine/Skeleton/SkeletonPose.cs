@@ -72,9 +72,25 @@ public sealed class SkeletonPose
     public RegionAttachment? GetAttachment(int slotIndex, string attachmentName) =>
         Skin?.GetAttachment(slotIndex, attachmentName) ?? Data.DefaultSkin?.GetAttachment(slotIndex, attachmentName);
 
-    public Bone? FindBone(string name) => bones.FirstOrDefault(b => b.Data.Name == name);
+    public Bone? FindBone(string name)
+    {
+        foreach (var bone in bones)
+        {
+            if (bone.Data.Name == name)
+                return bone;
+        }
+        return null;
+    }
 
-    public Slot? FindSlot(string name) => slots.FirstOrDefault(s => s.Data.Name == name);
+    public Slot? FindSlot(string name)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.Data.Name == name)
+                return slot;
+        }
+        return null;
+    }
 
     public void SetBonesToSetupPose()
     {

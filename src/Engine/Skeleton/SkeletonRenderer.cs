@@ -64,7 +64,7 @@ public sealed class SkeletonRenderer : Renderer, IVersioned
     /// </summary>
     public string AnimationName
     {
-        get => AnimationState?.GetCurrent(0)?.Animation.Name ?? animationName;
+        get => AnimationState is { } state ? state.GetCurrent(0)?.Animation.Name ?? "" : animationName;
         set
         {
             ArgumentNullException.ThrowIfNull(value);

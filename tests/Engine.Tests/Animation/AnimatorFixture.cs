@@ -28,6 +28,8 @@ public sealed class EventRecorder : Behaviour
     public void Boom() => throw new InvalidOperationException("event failed on purpose");
 
     public void Jump() => GetComponent<Animator>()!.Play("Open");
+
+    public void Hide() => GameObject.SetActive(false);
 }
 
 /// <summary>Tells the log which state it entered, by name and full path.</summary>

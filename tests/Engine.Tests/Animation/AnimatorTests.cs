@@ -202,4 +202,44 @@ public sealed class AnimatorTests
         Assert.Single(host.LogSink.Records, r => r.Message.Contains("\"Panel\""));
         Assert.Equal(1f, animator.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void An_event_that_plays_another_state_ends_the_old_clip_there_and_the_new_one_starts_at_the_next_update()
+    {
+        var content = AnimatorFixture.Content()
+            .Add("Anim/Hop.anim.json", """{"length": 1, "events": [{"time": 0.1, "method": "Jump"}, {"time": 0.1, "method": "Tick", "text": "late"}]}""")
+            .Add("Anim/Hopper.controller.json", """{"layers": [{"name": "Base", "defaultState": "Hop", "states": [{"name": "Hop", "clip": "Anim/Hop"}, {"name": "Open", "clip": "Anim/Open"}]}]}""");
+        using var local = ContentFixtures.Host(content);
+        var (animator, recorder) = AnimatorFixture.Door(local);
+        var controller = local.Root.Assets.LoadAsync<AnimatorController>("Anim/Hopper");
+        local.Step();
+        recorder.StartFrame = local.Root.Time.FrameCount;
+        animator.Controller = controller.Result;
+        animator.GameObject.SetActive(true);
+        local.StepFrames(6);
+        Assert.Equal("Open", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Empty(recorder.Heard);
+        local.Step();
+        Assert.Equal(["7:hit0"], recorder.Heard);
+    }
+
+    [Fact]
+    public void An_event_that_deactivates_the_object_stops_the_animator_in_that_update()
+    {
+        var content = AnimatorFixture.Content()
+            .Add("Anim/Vanish.anim.json", """{"length": 1, "curves": [{"property": "localPosition.x", "keys": [[0, 0], [1, 1]]}], "events": [{"time": 0.1, "method": "Hide"}, {"time": 0.1, "method": "Tick", "text": "late"}]}""")
+            .Add("Anim/Vanisher.controller.json", """{"layers": [{"name": "Base", "defaultState": "Go", "states": [{"name": "Go", "clip": "Anim/Vanish"}]}]}""");
+        using var local = ContentFixtures.Host(content);
+        var (animator, recorder) = AnimatorFixture.Door(local);
+        var controller = local.Root.Assets.LoadAsync<AnimatorController>("Anim/Vanisher");
+        local.Step();
+        animator.Controller = controller.Result;
+        animator.GameObject.SetActive(true);
+        local.StepFrames(6);
+        Assert.False(animator.GameObject.ActiveSelf);
+        var x = animator.Transform.LocalPosition.X;
+        local.StepFrames(10);
+        Assert.Empty(recorder.Heard);
+        Assert.Equal(x, animator.Transform.LocalPosition.X);
+    }
 }
