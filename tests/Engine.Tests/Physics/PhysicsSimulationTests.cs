@@ -255,3 +255,65 @@ public sealed class PhysicsSimulationTests : IDisposable
         Assert.Throws<DestroyedObjectException>(() => host.Physics.IgnoreCollision(a, b));
     }
 }
+
+public sealed class PhysicsRestingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public enum Removal { DisableCollider, DeactivateObject, Destroy, Shrink }
+
+    [Theory]
+    [InlineData(Removal.Shrink)]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.Destroy)]
+    public void A_box_asleep_on_the_floor_falls_when_the_floor_goes(Removal removal)
+    {
+        var floor = Box(host, "Floor", y: -2, width: 10);
+        var body = Box(host, "Box", y: -1).Dynamic();
+        host.StepFrames(180);
+        Assert.True(body.IsSleeping);
+        switch (removal)
+        {
+            case Removal.DisableCollider: floor.Enabled = false; break;
+            case Removal.DeactivateObject: floor.GameObject.SetActive(false); break;
+            case Removal.Destroy: host.Root.Destroy(floor.GameObject); break;
+            case Removal.Shrink: floor.Offset = new Vector2(3, 0); floor.Size = new Vector2(1, 1); break;
+        }
+        host.StepFrames(30);
+        Assert.True(body.Transform.Position.Y < -1.5f, $"the box is at {body.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_body_hinged_to_another_hangs_below_it()
+    {
+        var top = Box(host, "Top", width: 0.2f, height: 1);
+        var topBody = top.Dynamic();
+        top.GameObject.AddComponent<HingeJoint2D>().Anchor = new Vector2(0, 0.5f);
+        var bottom = Box(host, "Bottom", x: 0.5f, y: -0.5f, width: 1, height: 0.2f);
+        var bottomBody = bottom.Dynamic();
+        // Drag lets the swing settle into hanging straight down.
+        topBody.LinearDrag = bottomBody.LinearDrag = 3;
+        topBody.AngularDrag = bottomBody.AngularDrag = 3;
+        var link = bottom.GameObject.AddComponent<HingeJoint2D>();
+        link.Anchor = new Vector2(-0.5f, 0); // the lower link's left end, pinned to the top's lower end
+        link.ConnectedBody = topBody;
+        host.StepFrames(240);
+        Assert.Equal(new Vector2(0, 0), new Vector2(MathF.Round(top.Transform.Position.X, 1), MathF.Round(top.Transform.Position.Y, 1)));
+        Assert.Equal(new Vector2(0, -1), new Vector2(MathF.Round(bottom.Transform.Position.X, 1), MathF.Round(bottom.Transform.Position.Y, 1)));
+        Assert.Equal(2, host.Physics.ActiveJointCount);
+    }
+
+    [Fact]
+    public void A_concave_polygon_body_falls_and_rests_on_the_floor()
+    {
+        Box(host, "Floor", y: -3, width: 10);
+        var polygon = PhysicsFixture.Object(host, "L").AddComponent<PolygonCollider2D>();
+        polygon.Points = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];
+        polygon.Dynamic();
+        host.StepFrames(180);
+        Assert.Equal(-2.5f, polygon.Bounds.Min.Y, 1);
+    }
+}
