@@ -23,12 +23,14 @@ public sealed class OverflowTests : IDisposable
         Assert.Equal(11, layout.VisibleCharacterCount);
     }
 
-    [Fact]
-    public void An_unwrapped_line_wider_than_the_box_ends_in_an_ellipsis_where_it_is_cut()
+    [Theory]
+    [InlineData("abcdefgh", "abc…")]
+    [InlineData("سلامعليكم", "…الس")]
+    public void An_unwrapped_line_wider_than_the_box_ends_in_an_ellipsis_where_it_is_cut(string text, string visual)
     {
-        var layout = fixture.Layout("abcdefgh", 20f, s => s with { Wrap = false, Overflow = TextOverflow.Ellipsis });
+        var layout = fixture.Layout(text, 20f, s => s with { Wrap = false, Overflow = TextOverflow.Ellipsis });
 
-        Assert.Equal("abc…", TextLayoutFixture.Visual(layout));
+        Assert.Equal(visual, TextLayoutFixture.Visual(layout));
     }
 
     [Theory]
