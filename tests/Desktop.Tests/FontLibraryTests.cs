@@ -117,6 +117,17 @@ public sealed class FontLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_advances_four_spaces_and_is_not_missing()
+    {
+        var tab = Shape("\t")[0];
+        var space = Shape(" ")[0];
+
+        Assert.Equal(ShapedGlyphFlags.None, tab.Flags);
+        Assert.Equal(space.GlyphId, tab.GlyphId);
+        Assert.Equal(4 * space.Advance, tab.Advance, 0.01f);
+    }
+
+    [Fact]
     public void Bold_uses_the_bold_face_where_the_family_has_one_and_synthetic_bold_elsewhere()
     {
         var latin = Shape("a", bold: true).Single();

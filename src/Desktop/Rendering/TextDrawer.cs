@@ -33,6 +33,9 @@ internal sealed class TextDrawer : IDisposable
         this.atlas = atlas;
     }
 
+    /// <summary>Called before a frame's first command.</summary>
+    public void BeginFrame() => atlas.TrimIfFull();
+
     public void Draw(in DrawCommand command, float viewportHeight)
     {
         var run = command.Text;

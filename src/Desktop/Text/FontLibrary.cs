@@ -106,7 +106,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             var positions = buffer.GetGlyphPositionSpan();
             for (var i = 0; i < infos.Length; i++)
             {
-                output.Add(new ShapedGlyph
+                var glyph = new ShapedGlyph
                 {
                     Face = face.Index,
                     GlyphId = missing ? 0 : (int)infos[i].Codepoint,
@@ -115,7 +115,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                     OffsetX = positions[i].XOffset * perUnit,
                     OffsetY = positions[i].YOffset * perUnit,
                     Flags = flags,
-                });
+                };
+                if (char.IsControl(text[glyph.Cluster]))
+                {
+                    // Fonts have no glyph for a tab or another control character: a tab is four spaces, the rest nothing.
+                    glyph.GlyphId = face.SpaceGlyph;
+                    glyph.Advance = (text[glyph.Cluster] == '\t' ? 4 * face.SpaceAdvance : 0) * perUnit;
+                    glyph.OffsetX = glyph.OffsetY = 0f;
+                }
+                output.Add(glyph);
             }
             if (rightToLeft)
                 output.Reverse(pieceFirst, output.Count - pieceFirst);
@@ -170,7 +178,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             int codepoint = text[i];
             if (char.IsHighSurrogate(text, i) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
                 codepoint = char.ConvertToUtf32(text[i], text[++i]);
-            if (IsDefaultIgnorable(codepoint))
+            if (IsDefaultIgnorable(codepoint) || char.IsControl(text[i]))
                 continue;
             if (!face.Has(codepoint))
                 return false;

@@ -202,6 +202,13 @@ public sealed class PhysicsSimulationTests : IDisposable
         Assert.Equal(["Piece"], floorProbe.Heard);
         Assert.Equal(["Floor"], pieceProbe.Heard);
         Assert.Equal(["Floor"], holderProbe.Heard);
+
+        // Each side sees the other: its collider, where they touch (the floor's top), and the other's velocity relative to its own.
+        var floorSide = floorProbe.Last!;
+        Assert.Equal((piece.GetComponent<BoxCollider2D>(), floor), (floorSide.Collider, floorSide.OtherCollider));
+        Assert.All(floorSide.ContactPoints, p => Assert.Equal(-1.5f, p.Y, 1));
+        Assert.True(floorSide.RelativeVelocity.Y < -1, $"{floorSide.RelativeVelocity}");
+        Assert.Equal(-floorSide.RelativeVelocity, pieceProbe.Last!.RelativeVelocity);
     }
 
     private sealed class Thrower : Behaviour, ICollisionEnter2DHandler

@@ -37,7 +37,7 @@ internal sealed class TextLayouter
     {
         result.Clear();
         var font = settings.Font ?? "";
-        content = parser.Parse(Normalized(settings.Text ?? ""), settings.RichText);
+        content = parser.Parse(UnixLineEnds(Normalized(settings.Text ?? "")), settings.RichText);
         result.Text = content;
         Segment();
         result.VisibleCharacterCount = visibleOf[graphemeStarts.Count - 1];
@@ -51,6 +51,10 @@ internal sealed class TextLayouter
         result.FontSize = size;
         Emit(settings, engine, font, size, result);
     }
+
+    // Texts written on Windows end lines with CR LF; each ends one paragraph.
+    private static string UnixLineEnds(string text) =>
+        text.Contains('\r') ? text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n') : text;
 
     private static string Normalized(string text)
     {
