@@ -184,6 +184,15 @@ public sealed class PhysicsSimulationTests : IDisposable
         ghost.Dynamic();
         custom.StepFrames(60);
         Assert.True(ghost.Transform.Position.Y < -3);
+
+        // Moved to the ghost layer while resting on the floor, a box drops through it.
+        var resting = Box(custom, "Resting", x: 3, y: -1);
+        resting.Dynamic();
+        custom.StepFrames(120);
+        Assert.Equal(-1f, resting.Transform.Position.Y, 1);
+        resting.GameObject.Layer = ghost.GameObject.Layer;
+        custom.StepFrames(30);
+        Assert.True(resting.Transform.Position.Y < -2, $"the box is at {resting.Transform.Position}");
     }
 
     [Fact]
