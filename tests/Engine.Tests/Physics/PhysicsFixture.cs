@@ -31,6 +31,11 @@ public static class PhysicsFixture
 public sealed class CollisionProbe : Behaviour, ICollisionEnter2DHandler
 {
     public readonly List<string> Heard = new();
+    public Collision2D? Last;
 
-    public void OnCollisionEnter2D(Collision2D collision) => Heard.Add(collision.GameObject.Name);
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        Heard.Add(collision.GameObject.Name);
+        Last = collision;
+    }
 }
