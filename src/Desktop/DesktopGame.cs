@@ -32,6 +32,9 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? frame;
     private SdlMouse? mouse;
+    private int lastWheel;
+    private int lastHorizontalWheel;
+    private bool wheelRead;
     private SdlTouch? touch;
     private readonly FingerMap fingerMap;
     private readonly List<TouchReading> touchReadings = new();
@@ -351,10 +354,6 @@ internal sealed class DesktopGame : Game
         fingerMap.Mouse(pointer.IsDown, pointer.Position);
         SubmitWheel();
     }
-
-    private int lastWheel;
-    private int lastHorizontalWheel;
-    private bool wheelRead;
 
     /// <summary>The mouse wheel, in notches since the last update, is the UI's scroll event.</summary>
     private void SubmitWheel()

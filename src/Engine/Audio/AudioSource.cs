@@ -110,7 +110,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private float HeardVolume => mute ? 0f : volume;
+    private float HeardVolume => mute || float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Plays the clip from the start (restarting it when already playing). Without a clip it does nothing.</summary>
     public void Play()

@@ -13,6 +13,10 @@ public sealed partial class ParticleSystem
     private float delayLeft;
     private float emitCarry;
     private bool burstsAtZeroPending;
+    private bool durationReported;
+
+    /// <summary>Shortest cycle it runs; a content file may give 0 or less, which would never end a cycle.</summary>
+    private const float MinimumDuration = 0.001f;
 
     private void Begin()
     {
@@ -81,29 +85,30 @@ public sealed partial class ParticleSystem
             dt = -delayLeft;
             delayLeft = 0f;
         }
+        var cycle = CycleDuration();
         var from = cycleTime;
         var to = cycleTime + dt;
         while (true)
         {
-            var end = Math.Min(to, duration);
+            var end = Math.Min(to, cycle);
             FireBursts(from, end);
             emitCarry += rateOverTime * (end - from);
             var n = (int)emitCarry;
             emitCarry -= n;
             Spawn(n);
-            if (to < duration)
+            if (to < cycle)
             {
                 cycleTime = to;
                 return;
             }
             if (!looping)
             {
-                cycleTime = duration;
+                cycleTime = cycle;
                 IsEmitting = false;
                 return;
             }
             // The next cycle starts at once with its own bursts; a long step may cross several.
-            to -= duration;
+            to -= cycle;
             from = 0f;
             burstsAtZeroPending = true;
             if (to <= 0f)
@@ -112,6 +117,18 @@ public sealed partial class ParticleSystem
                 return;
             }
         }
+    }
+
+    private float CycleDuration()
+    {
+        if (float.IsFinite(duration) && duration >= MinimumDuration)
+            return duration;
+        if (!durationReported)
+        {
+            durationReported = true;
+            Root.Log.Error($"[Particles] '{Path}' has a duration of {duration} s; it runs {MinimumDuration} s cycles. Give it a positive duration.", Path);
+        }
+        return MinimumDuration;
     }
 
     /// <summary>Bursts whose time lies in (from, to], and those at exactly 0 once at the start of each cycle.</summary>

@@ -163,7 +163,7 @@ public sealed class LineRenderer : Renderer
         }
         if (used < 2)
             return;
-        var style = new LineStyle(startWidth, endWidth, startColor, endColor, numCapVertices, numCornerVertices);
+        var style = new LineStyle(startWidth, endWidth, startColor, endColor, Math.Clamp(numCapVertices, 0, 90), Math.Clamp(numCornerVertices, 0, 90));
         var start = list.IndexCount;
         LineTessellator.Build(scratch.AsSpan(0, used), style, context.WorldToViewport, list);
         list.Add(new DrawCommand

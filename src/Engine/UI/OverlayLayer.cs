@@ -21,7 +21,7 @@ public sealed class OverlayLayer
     private Canvas? canvas;
     private double lastRealTime = double.NaN;
     private OverlayItem? notice;
-    private OverlayLabel? noticeLabel;
+    private Text? noticeLabel;
     private Image? noticePanel;
     private float noticeLeft;
 
@@ -157,12 +157,16 @@ public sealed class OverlayLayer
             labelRect.AnchorMin = Vector2.Zero;
             labelRect.AnchorMax = Vector2.One;
             labelRect.SizeDelta = new Vector2(-40f, 0f);
-            noticeLabel = (OverlayLabel)labelObject.AddComponentWithoutCallbacks(typeof(OverlayLabel));
+            noticeLabel = (Text)labelObject.AddComponentWithoutCallbacks(typeof(Text));
+            noticeLabel.FontSize = 40f;
+            noticeLabel.Alignment = TextAnchor.MiddleCenter;
+            noticeLabel.RichText = false;
+            noticeLabel.RaycastTarget = false;
             notice.Transform.AttachChildRaw(labelObject.Transform);
             root.Lifecycle.ActivateBuilt([labelObject]);
             notice.RealTimeUpdate += FadeNotice;
         }
-        noticeLabel!.Text = text;
+        noticeLabel!.Value = text;
         noticeLeft = seconds;
         notice.GameObject.SetActive(true);
         SetNoticeAlpha(1f);

@@ -50,6 +50,18 @@ public class MediaDrawingTests
         Assert.True(Picture.Near(picture[270, 480 - 288], (0, 0, 255), 8), $"The plain line's middle is {picture[270, 192]}.");
         // Its round cap reaches a quarter unit beyond the end point.
         Assert.True(Picture.Near(picture[270 + 192 + 18, 480 - 288], (0, 0, 255), 8), $"The plain line's cap is {picture[480, 192]}.");
+
+        // Without an audio device (as under Xvfb) the game runs silent and says so once.
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "data", "logs"), "*.log")));
+        Assert.True(CountOf(log, "[Audio] No audio device") <= 1, log);
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var count = 0;
+        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + 1, StringComparison.Ordinal))
+            count++;
+        return count;
     }
 
     private static void CopyFolder(string from, string to)

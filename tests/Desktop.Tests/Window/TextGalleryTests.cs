@@ -67,7 +67,7 @@ public sealed class TextGalleryTests
         return (left, right, top, bottom);
     }
 
-    // Lines are 105 reference pixels apart from 30 down, one per language in the game's order.
+    // Lines are 95 reference pixels apart from 30 down, one per language in the game's order.
     [SkippableTheory]
     [InlineData(0, "Vietnamese")]
     [InlineData(1, "English")]
@@ -85,9 +85,9 @@ public sealed class TextGalleryTests
     public void Each_languages_line_is_drawn(int line, string language)
     {
         var picture = Gallery();
-        var top = (30 + line * 105) / 2;
+        var top = (30 + line * 95) / 2;
 
-        var (left, right, _, _) = InkBox(picture, 0, top, picture.Width, 50);
+        var (left, right, _, _) = InkBox(picture, 0, top, picture.Width, 45);
 
         Assert.True(right - left > 150, $"The {language} line spans only columns {left}..{right}.");
     }

@@ -202,6 +202,24 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_content_duration_of_zero_is_reported_and_does_not_stall_the_frame()
+    {
+        using var content = new HeadlessHost(new EngineOptions
+        {
+            Content = new Engine.Assets.MemoryContentSource().Add("Scenes/Sparks.scene.json", """
+                [{ "name": "Sparks", "components": [{ "$type": "Engine.Particles.ParticleSystem", "duration": 0, "rateOverTime": 60 }] }]
+                """),
+        });
+        content.Root.Scenes.LoadFirstScene("Sparks");
+
+        content.StepFrames(3);
+
+        var system = content.Root.Scenes.FindObjectOfType<ParticleSystem>()!;
+        Assert.True(system.ParticleCount > 0);
+        content.LogSink.ExpectError("'Sparks/Sparks'", "duration of 0 s");
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         float[] Run()

@@ -119,4 +119,46 @@ public sealed class DrawTests
         innerGroup.IgnoreParentGroups = true;
         Assert.Equal(0.4f, ui.Render().Commands[0].Color.A, 5);
     }
+
+    [Fact]
+    public void Nested_rect_masks_clip_to_the_intersection_of_their_rectangles()
+    {
+        using var ui = new UiFixture(540, 960);
+        var outer = ui.Element("Outer", ui.Canvas(), 100, 100, 400, 400);
+        outer.GameObject.AddComponent<RectMask>();
+        var inner = ui.Element("Inner", outer, 200, -50, 400, 400);
+        inner.GameObject.AddComponent<RectMask>();
+        ui.Image("Image", inner);
+
+        var clip = ui.Render().Commands.ToArray().First(c => c.Kind == DrawCommandKind.ClipRect).Transform;
+
+        // Screen pixels at half scale: outer 50..250 x 50..250, inner 150..350 x 25..225.
+        Assert.Equal((150f, 50f, 100f, 175f), (clip.M31, clip.M32, clip.M11, clip.M22));
+    }
+
+    [Fact]
+    public void A_world_space_canvas_draws_where_its_rect_transform_stands_in_the_world()
+    {
+        using var ui = new UiFixture(540, 960);
+        var canvas = ui.Canvas("Sign", mode: RenderMode.WorldSpace, scaler: false);
+        var rect = canvas.RectTransform;
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        rect.Position = new Vector3(1f, 2f, 0f);
+        var image = ui.Image("Board", canvas, 0, 0, 200, 100);
+        image.RectTransform.AnchorMin = Vector2.Zero;
+        image.RectTransform.AnchorMax = Vector2.One;
+        image.RectTransform.SizeDelta = Vector2.Zero;
+        image.RectTransform.AnchoredPosition = Vector2.Zero;
+        var camera = Camera.FindMain(ui.Root)!;
+
+        var quad = Assert.Single(ui.Render().Commands.ToArray()).Transform;
+
+        // 2 x 1 world units centred on (1, 2): the camera maps world to pixels at 96 per unit.
+        var corner = camera.WorldToScreenPoint(new Vector3(0f, 1.5f, 0f));
+        Assert.Equal(corner.X, quad.M31, 2);
+        Assert.Equal(corner.Y, quad.M32, 2);
+        Assert.Equal(2f * 96f, quad.M11, 2);
+        Assert.Equal("Board", ui.Host.UiObjectAt(new Vector2(corner.X + 5, corner.Y + 5))?.Name);
+    }
 }

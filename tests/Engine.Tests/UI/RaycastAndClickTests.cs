@@ -41,6 +41,7 @@ public sealed class RaycastAndClickTests
     [InlineData("graphic disabled")]
     [InlineData("outside a rect mask")]
     [InlineData("outside a graphic mask")]
+    [InlineData("nested canvas disabled")]
     public void Graphics_that_cannot_be_hit_let_the_hit_through(string reason)
     {
         using var ui = new UiFixture();
@@ -65,6 +66,9 @@ public sealed class RaycastAndClickTests
             case "outside a rect mask":
                 holder.SizeDelta = new Vector2(10, 10);
                 holder.GameObject.AddComponent<RectMask>();
+                break;
+            case "nested canvas disabled":
+                holder.GameObject.AddComponent<Canvas>().Enabled = false;
                 break;
             case "outside a graphic mask":
                 holder.SizeDelta = new Vector2(10, 10);
@@ -156,7 +160,9 @@ public sealed class RaycastAndClickTests
         if (dragAway)
         {
             ui.Host.PointerAt(Inside + new Vector2(0, 30), isDown: true);
-            ui.Host.Step();
+            ui.Host.StepFrames(10);
+            // The list took the press over: the button no longer shows it.
+            Assert.Equal(Color.White, button.CurrentTint);
         }
         ui.Host.PointerAt(new Vector2(releaseX, releaseY), isDown: true);
         ui.Host.Step();
