@@ -79,6 +79,14 @@ public class UiBenchmarks
         host.Root.Render();
     }
 
+    [Benchmark(Description = "Step + render, a pointer held on a button (hits every frame)")]
+    public void HeldPointerFrame()
+    {
+        host.Root.Input.SubmitPointer(1, new Vector2(50, 1870), true);
+        host.Root.Step(1.0 / 60.0);
+        host.Root.Render();
+    }
+
     [Benchmark(Description = "Render (draw list), 300 UI elements")]
     public void Render() => host.Root.Render();
 

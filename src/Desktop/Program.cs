@@ -84,7 +84,6 @@ public static class Program
 
                 if (HostStartup.Start(engineOptions, options.SceneName, [consoleLog, fileLog]) is not { } root)
                     return 1;
-                fonts.Log = root.Log;
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();

@@ -1,6 +1,4 @@
 using Desktop.Text;
-using Engine.Diagnostics;
-using Engine.Testing;
 using Engine.Text;
 
 namespace Desktop.Tests;
@@ -79,6 +77,14 @@ public sealed class FontLibraryTests : IDisposable
         Assert.True(toneBottom >= vowelTop - 10, $"The tone mark's bottom ({toneBottom}) sinks into the vowel's top ({vowelTop}).");
     }
 
+    [Fact]
+    public void A_Thai_mark_without_its_consonant_is_drawn_bare_without_a_dotted_circle()
+    {
+        var glyph = Assert.Single(Shape("\u0E48"));
+
+        Assert.Equal(GlyphOf("NotoSansThai-Regular.ttf", 0x0E48), glyph.GlyphId);
+    }
+
     [Theory]
     [InlineData("中", 0.9f, 1.05f)]
     [InlineData("한", 0.85f, 1.05f)]
@@ -119,6 +125,17 @@ public sealed class FontLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_advances_four_spaces_and_is_not_missing()
+    {
+        var tab = Shape("\t")[0];
+        var space = Shape(" ")[0];
+
+        Assert.Equal(ShapedGlyphFlags.None, tab.Flags);
+        Assert.Equal(space.GlyphId, tab.GlyphId);
+        Assert.Equal(4 * space.Advance, tab.Advance, 0.01f);
+    }
+
+    [Fact]
     public void Bold_uses_the_bold_face_where_the_family_has_one_and_synthetic_bold_elsewhere()
     {
         var latin = Shape("a", bold: true).Single();
@@ -140,18 +157,9 @@ public sealed class FontLibraryTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_family_falls_back_to_the_default_with_one_warning()
+    public void An_unknown_family_is_shaped_in_the_default_family()
     {
-        var host = new HeadlessHost();
-        fonts.Log = host.Root.Log;
-
-        var unknown = Shape("Trick", family: "Fancy");
-        Shape("Trick", family: "Fancy");
-
-        Assert.Equal(Shape("Trick").Select(g => g.GlyphId), unknown.Select(g => g.GlyphId));
-        var warning = Assert.Single(host.LogSink.Records);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("'Fancy'", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(Shape("Trick").Select(g => g.GlyphId), Shape("Trick", family: "Fancy").Select(g => g.GlyphId));
     }
 
     [Fact]
@@ -164,7 +172,7 @@ public sealed class FontLibraryTests : IDisposable
 
             var error = Assert.Throws<FileNotFoundException>(() => FontLibrary.Load(folder));
 
-            Assert.Contains(Path.Combine(folder, "NotoSans-Bold.ttf"), error.Message, StringComparison.Ordinal);
+            Assert.Contains(Path.Combine(folder, "NotoSansThai-Regular.ttf"), error.Message, StringComparison.Ordinal);
         }
         finally
         {

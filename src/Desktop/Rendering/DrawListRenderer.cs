@@ -72,6 +72,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         ResetUiState();
         BeginGeometry(list);
 
+        text.BeginFrame();
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {

@@ -34,6 +34,9 @@ internal sealed class FontFace : IDisposable
         Ascender = ascender;
         Descender = descender;
         LineGap = lineGap;
+        Shaper.TryGetNominalGlyph(' ', out var space);
+        SpaceGlyph = (int)space;
+        SpaceAdvance = Shaper.GetHorizontalGlyphAdvance(space);
         // The rasterizer sizes a font by its ascent-to-descent height; this turns an em size into that height.
         RasterHeightPerEm = ascender - descender > 0 ? (ascender - descender) / (float)UnitsPerEm : 1f;
     }
@@ -57,6 +60,11 @@ internal sealed class FontFace : IDisposable
     public int LineGap { get; }
 
     public float RasterHeightPerEm { get; }
+
+    /// <summary>The space glyph and its advance in font units; control characters are set as spaces.</summary>
+    public int SpaceGlyph { get; }
+
+    public int SpaceAdvance { get; }
 
     public bool Has(int codepoint) => Shaper.TryGetNominalGlyph(codepoint, out _);
 

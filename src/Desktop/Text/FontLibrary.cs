@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Text;
 using HarfBuzzSharp;
@@ -16,17 +15,8 @@ namespace Desktop.Text;
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
-    public const string DefaultFamily = "";
-    public const string BoldFamily = "Bold";
-
-    // Latin (with Vietnamese) first, then the scripts it lacks; Droid before Nanum so Han and kana
-    // come from one font, and Nanum only fills in Hangul.
-    private static readonly string[] Fallbacks =
-        ["NotoSansThai-Regular.ttf", "NotoSansArabic-Regular.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
-
     private readonly List<FontFace> faces = new();
     private readonly Dictionary<string, Family> families = new(StringComparer.Ordinal);
-    private readonly HashSet<string> warnedFamilies = new(StringComparer.Ordinal);
     private readonly Buffer buffer = new();
     private readonly List<(int Start, int Length, FontFace Face, bool Missing)> pieces = new();
     private Family? defaultFamily;
@@ -35,12 +25,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
     }
 
-    /// <summary>Where unknown family names are reported; set once the engine root exists.</summary>
-    public Log? Log { get; set; }
-
     public IReadOnlyList<FontFace> Faces => faces;
 
-    /// <summary>Reads the font files of <paramref name="fontsDirectory"/>; throws naming a missing or broken file.</summary>
+    /// <summary>Reads the font files of the engine's families from <paramref name="fontsDirectory"/>; throws naming a missing or broken file.</summary>
     public static FontLibrary Load(string fontsDirectory)
     {
         var library = new FontLibrary();
@@ -70,12 +57,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                 return open;
             }
 
-            var regular = Open("NotoSans-Regular.ttf");
-            var bold = Open("NotoSans-Bold.ttf");
-            var fallbacks = Fallbacks.Select(Open).ToArray();
-            library.defaultFamily = new Family([regular, .. fallbacks], bold);
-            library.families.Add(DefaultFamily, library.defaultFamily);
-            library.families.Add(BoldFamily, new Family([bold, .. fallbacks], bold));
+            foreach (var family in FontFamily.Families)
+            {
+                var chain = family.Chain.Select(Open).ToArray();
+                var bold = family.BoldFace is { } boldFace ? Open(boldFace) : null;
+                library.families.Add(family.Name, new Family(chain, bold));
+            }
+            library.defaultFamily = library.families[""];
         }
         catch
         {
@@ -107,6 +95,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             var pieceFirst = output.Count;
             buffer.ClearContents();
+            // A mark cut off from its base (by a style change) is drawn bare rather than on a dotted circle.
+            buffer.Flags = BufferFlags.DoNotInsertDottedCircle
+                | (pieceStart == 0 ? BufferFlags.BeginningOfText : 0)
+                | (pieceStart + pieceLength == text.Length ? BufferFlags.EndOfText : 0);
             buffer.AddUtf16(text, pieceStart, pieceLength);
             buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
             buffer.GuessSegmentProperties();
@@ -118,7 +110,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             var positions = buffer.GetGlyphPositionSpan();
             for (var i = 0; i < infos.Length; i++)
             {
-                output.Add(new ShapedGlyph
+                var glyph = new ShapedGlyph
                 {
                     Face = face.Index,
                     GlyphId = missing ? 0 : (int)infos[i].Codepoint,
@@ -127,7 +119,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                     OffsetX = positions[i].XOffset * perUnit,
                     OffsetY = positions[i].YOffset * perUnit,
                     Flags = flags,
-                });
+                };
+                if (char.IsControl(text[glyph.Cluster]))
+                {
+                    // Fonts have no glyph for a tab or another control character: a tab is four spaces, the rest nothing.
+                    glyph.GlyphId = face.SpaceGlyph;
+                    glyph.Advance = (text[glyph.Cluster] == '\t' ? 4 * face.SpaceAdvance : 0) * perUnit;
+                    glyph.OffsetX = glyph.OffsetY = 0f;
+                }
+                output.Add(glyph);
             }
             if (rightToLeft)
                 output.Reverse(pieceFirst, output.Count - pieceFirst);
@@ -182,7 +182,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             int codepoint = text[i];
             if (char.IsHighSurrogate(text, i) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
                 codepoint = char.ConvertToUtf32(text[i], text[++i]);
-            if (IsDefaultIgnorable(codepoint))
+            if (IsDefaultIgnorable(codepoint) || char.IsControl(text[i]))
                 continue;
             if (!face.Has(codepoint))
                 return false;
@@ -195,14 +195,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         c is 0x00AD or 0x034F or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F)
             or (>= 0xFE00 and <= 0xFE0F) or 0xFEFF or (>= 0xE0100 and <= 0xE01EF);
 
-    private Family Resolve(string? family)
-    {
-        if (families.TryGetValue(family ?? DefaultFamily, out var found))
-            return found;
-        if (warnedFamilies.Add(family!))
-            Log?.Warning($"[Fonts] Unknown font family '{family}'; drawing it in the default family. Known families: '' (default), '{BoldFamily}'.");
-        return defaultFamily!;
-    }
+    // The engine reports an unknown family once when it lays the text out.
+    private Family Resolve(string? family) => families.TryGetValue(family ?? "", out var found) ? found : defaultFamily!;
 
     public void Dispose()
     {

@@ -6,13 +6,17 @@ namespace Desktop.Text;
 
 /// <summary>
 /// Glyph bitmaps rasterized by FontStashSharp at whole pixel sizes per em, packed into 1024 x 1024 pages (a new
-/// page when one is full) as premultiplied white, and kept for the life of the window. A glyph already in a page
+/// page when one is full) as premultiplied white, and kept until the atlas is full. A glyph already in a page
 /// costs one dictionary lookup, so steady frames allocate nothing.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
     private const int PageSize = 1024;
     private const int Padding = 1;
+
+    // Every new size on screen (a resized window, an animated size) rasterizes a new set of glyphs; past this
+    // many pages the atlas starts again rather than growing without end.
+    private const int MaxPages = 8;
 
     private readonly GraphicsDevice device;
     private readonly FontLibrary fonts;
@@ -28,6 +32,14 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     public int PageCount => pages.Count;
+
+    /// <summary>Empties a full atlas; called before a frame draws, when no batch holds one of its pages.</summary>
+    public void TrimIfFull()
+    {
+        if (pages.Count < MaxPages)
+            return;
+        Dispose();
+    }
 
     /// <summary>The bitmap of <paramref name="glyph"/> of face <paramref name="face"/> at <paramref name="pixelsPerEm"/>; an entry without texture draws nothing.</summary>
     public Entry Get(int face, int glyph, int pixelsPerEm)

@@ -9,11 +9,20 @@ namespace Engine.Physics;
 public sealed partial class Physics2D
 {
     private Candidate[] candidates = new Candidate[16];
+    private QueryBox[] boxes = new QueryBox[16];
     private int candidateCount;
     private readonly RaycastHit2D[] single = new RaycastHit2D[1];
     private readonly Collider2D?[] singleCollider = new Collider2D?[1];
     private Camera? tieCamera;
     private bool tieCameraFound;
+
+    private readonly record struct QueryBox(float MinX, float MinY, float MaxX, float MaxY, float Z)
+    {
+        public bool Contains(Vector2 p) => p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY;
+
+        public bool Touches(Vector2 center, float radius) =>
+            center.X + radius >= MinX && center.X - radius <= MaxX && center.Y + radius >= MinY && center.Y - radius <= MaxY;
+    }
 
     private struct Candidate
     {
@@ -38,21 +47,23 @@ public sealed partial class Physics2D
         if (direction.Z == 0 || results.Length == 0 || !(distance >= 0))
             return 0;
         var origin = ray.Origin;
-        for (var i = 0; i < colliders.Count; i++)
+        var count = colliders.Count;
+        for (var i = 0; i < count; i++)
         {
-            var collider = colliders[i];
-            if ((layerMask & (1 << collider.Owner.Layer)) == 0)
-                continue;
-            var geometry = collider.Geometry;
-            var t = (geometry.Z - origin.Z) / direction.Z;
+            ref readonly var box = ref boxes[i];
+            var t = (box.Z - origin.Z) / direction.Z;
             if (t < 0 || t > distance)
                 continue;
             var point = new Vector2(origin.X + direction.X * t, origin.Y + direction.Y * t);
-            if (geometry.Contains(point))
+            if (!box.Contains(point))
+                continue;
+            var collider = colliders[i];
+            if ((layerMask & (1 << collider.Owner.Layer)) != 0 && collider.Geometry.Contains(point))
                 AddCandidate(collider, point, Vector2.Zero, t);
         }
         tieCameraFound = false;
         SortCandidates(drawOrderTies: true);
+        tieCamera = null;
         return WriteHits(results, distance);
     }
 
@@ -111,6 +122,8 @@ public sealed partial class Physics2D
         var count = 0;
         for (var i = 0; i < colliders.Count && count < results.Length; i++)
         {
+            if (!boxes[i].Contains(point))
+                continue;
             var collider = colliders[i];
             if ((layerMask & (1 << collider.Owner.Layer)) != 0 && collider.Geometry.Contains(point))
                 results[count++] = collider;
@@ -130,6 +143,8 @@ public sealed partial class Physics2D
         var count = 0;
         for (var i = 0; i < colliders.Count && count < results.Length; i++)
         {
+            if (!boxes[i].Touches(point, radius))
+                continue;
             var collider = colliders[i];
             if ((layerMask & (1 << collider.Owner.Layer)) != 0 && collider.Geometry.OverlapsCircle(point, radius))
                 results[count++] = collider;

@@ -41,9 +41,22 @@ public sealed partial class Physics2D
             if (bodies[i].MassChanged)
                 bodies[i].Apply();
         }
+        RefreshBoxes();
         structureChanged = false;
         changed = false;
         syncedEpoch = root.TransformEpoch;
+    }
+
+    /// <summary>Copies every collider's world box and z into one array, in collider order, so queries scan memory in a row.</summary>
+    private void RefreshBoxes()
+    {
+        if (boxes.Length < colliders.Count)
+            boxes = new QueryBox[Math.Max(colliders.Count, boxes.Length * 2)];
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var g = colliders[i].Geometry;
+            boxes[i] = new QueryBox(g.Min.X, g.Min.Y, g.Max.X, g.Max.Y, g.Z);
+        }
     }
 
     private static void SyncBody(Rigidbody2D rigidbody)

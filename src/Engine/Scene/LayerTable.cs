@@ -25,7 +25,7 @@ public sealed class LayerTable
     }
 
     /// <summary>The layer with this name, or -1 when no layer has it.</summary>
-    public int NameToLayer(string name) => Array.IndexOf(names, name);
+    public int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(names, name);
 
     public string LayerToName(int layer) => layer is < 0 or > 31 ? "" : names[layer] ?? "";
 

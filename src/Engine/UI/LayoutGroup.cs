@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// Base of the layout groups: places its active children that do not ignore layout, in sibling order,
 /// inside its rectangle less the padding, and reports the sizes they need as its own layout sizes.
 /// Padding, spacing and alignment may change at run time. Children added, removed, reordered,
-/// activated or deactivated, and changes of its own size, are noticed at the next layout pass.
+/// activated, deactivated or resized, and changes of its own size, are noticed at the next layout pass.
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
@@ -133,7 +133,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
             child.AnchoredPosition = anchored;
     }
 
-    /// <summary>True when the children taking part or this rect's size differ from the last check.</summary>
+    /// <summary>True when the children (which, their order, activity and sizes) or this rect's size differ from the last check.</summary>
     internal bool ChildrenChanged()
     {
         var hash = new HashCode();
@@ -145,6 +145,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         {
             hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(children[i]));
             hash.Add(children[i].Owner.ActiveSelf);
+            if (children[i] is RectTransform child)
+            {
+                var childSize = child.SizeDelta;
+                hash.Add(childSize.X);
+                hash.Add(childSize.Y);
+            }
         }
         var now = hash.ToHashCode();
         if (now == signature)

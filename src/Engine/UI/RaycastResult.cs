@@ -14,5 +14,5 @@ public readonly record struct RaycastResult(
     Vector3 WorldPosition)
 {
     /// <summary>True for the hits of the engine's overlay layer.</summary>
-    public bool IsOverlay => Canvas.IsEngineOverlay;
+    public bool IsOverlay => Canvas is { IsEngineOverlay: true };
 }

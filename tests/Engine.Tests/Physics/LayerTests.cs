@@ -16,6 +16,7 @@ public sealed class LayerTests
     [InlineData("Hold", 9)]
     [InlineData("Nowhere", -1)]
     [InlineData("tap", -1)] // names are exact
+    [InlineData("", -1)] // not the first unnamed slot
     public void The_projects_layers_resolve_by_name(string name, int layer)
     {
         using var host = new HeadlessHost(new EngineOptions { ContentRoot = RepositoryContent.Folder });

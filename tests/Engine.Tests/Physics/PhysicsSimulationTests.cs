@@ -48,6 +48,22 @@ public sealed class PhysicsSimulationTests : IDisposable
     }
 
     [Fact]
+    public void A_body_keeps_its_set_mass_through_shape_and_type_changes()
+    {
+        var box = Box(host, "Box", width: 2, height: 2);
+        var body = box.Dynamic();
+        body.Mass = 3;
+        host.Step();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.BodyType = RigidbodyType2D.Dynamic;
+        host.Step();
+        Assert.Equal(3, body.Body!.Mass, 3);
+        box.Size = new Vector2(4, 4);
+        host.Step();
+        Assert.Equal(3, body.Body!.Mass, 3);
+    }
+
+    [Fact]
     public void Setting_the_transform_teleports_the_body()
     {
         var body = Box(host, "Box").Dynamic();
@@ -184,6 +200,15 @@ public sealed class PhysicsSimulationTests : IDisposable
         ghost.Dynamic();
         custom.StepFrames(60);
         Assert.True(ghost.Transform.Position.Y < -3);
+
+        // Moved to the ghost layer while resting on the floor, a box drops through it.
+        var resting = Box(custom, "Resting", x: 3, y: -1);
+        resting.Dynamic();
+        custom.StepFrames(120);
+        Assert.Equal(-1f, resting.Transform.Position.Y, 1);
+        resting.GameObject.Layer = ghost.GameObject.Layer;
+        custom.StepFrames(30);
+        Assert.True(resting.Transform.Position.Y < -2, $"the box is at {resting.Transform.Position}");
     }
 
     [Fact]
@@ -202,6 +227,13 @@ public sealed class PhysicsSimulationTests : IDisposable
         Assert.Equal(["Piece"], floorProbe.Heard);
         Assert.Equal(["Floor"], pieceProbe.Heard);
         Assert.Equal(["Floor"], holderProbe.Heard);
+
+        // Each side sees the other: its collider, where they touch (the floor's top), and the other's velocity relative to its own.
+        var floorSide = floorProbe.Last!;
+        Assert.Equal((piece.GetComponent<BoxCollider2D>(), floor), (floorSide.Collider, floorSide.OtherCollider));
+        Assert.All(floorSide.ContactPoints, p => Assert.Equal(-1.5f, p.Y, 1));
+        Assert.True(floorSide.RelativeVelocity.Y < -1, $"{floorSide.RelativeVelocity}");
+        Assert.Equal(-floorSide.RelativeVelocity, pieceProbe.Last!.RelativeVelocity);
     }
 
     private sealed class Thrower : Behaviour, ICollisionEnter2DHandler
@@ -253,5 +285,67 @@ public sealed class PhysicsSimulationTests : IDisposable
         host.Step();
         Assert.Equal(count - 1, host.Physics.ColliderCount);
         Assert.Throws<DestroyedObjectException>(() => host.Physics.IgnoreCollision(a, b));
+    }
+}
+
+public sealed class PhysicsRestingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public enum Removal { DisableCollider, DeactivateObject, Destroy, Shrink }
+
+    [Theory]
+    [InlineData(Removal.Shrink)]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.Destroy)]
+    public void A_box_asleep_on_the_floor_falls_when_the_floor_goes(Removal removal)
+    {
+        var floor = Box(host, "Floor", y: -2, width: 10);
+        var body = Box(host, "Box", y: -1).Dynamic();
+        host.StepFrames(180);
+        Assert.True(body.IsSleeping);
+        switch (removal)
+        {
+            case Removal.DisableCollider: floor.Enabled = false; break;
+            case Removal.DeactivateObject: floor.GameObject.SetActive(false); break;
+            case Removal.Destroy: host.Root.Destroy(floor.GameObject); break;
+            case Removal.Shrink: floor.Offset = new Vector2(3, 0); floor.Size = new Vector2(1, 1); break;
+        }
+        host.StepFrames(30);
+        Assert.True(body.Transform.Position.Y < -1.5f, $"the box is at {body.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_body_hinged_to_another_hangs_below_it()
+    {
+        var top = Box(host, "Top", width: 0.2f, height: 1);
+        var topBody = top.Dynamic();
+        top.GameObject.AddComponent<HingeJoint2D>().Anchor = new Vector2(0, 0.5f);
+        var bottom = Box(host, "Bottom", x: 0.5f, y: -0.5f, width: 1, height: 0.2f);
+        var bottomBody = bottom.Dynamic();
+        // Drag lets the swing settle into hanging straight down.
+        topBody.LinearDrag = bottomBody.LinearDrag = 3;
+        topBody.AngularDrag = bottomBody.AngularDrag = 3;
+        var link = bottom.GameObject.AddComponent<HingeJoint2D>();
+        link.Anchor = new Vector2(-0.5f, 0); // the lower link's left end, pinned to the top's lower end
+        link.ConnectedBody = topBody;
+        host.StepFrames(240);
+        Assert.Equal(new Vector2(0, 0), new Vector2(MathF.Round(top.Transform.Position.X, 1), MathF.Round(top.Transform.Position.Y, 1)));
+        Assert.Equal(new Vector2(0, -1), new Vector2(MathF.Round(bottom.Transform.Position.X, 1), MathF.Round(bottom.Transform.Position.Y, 1)));
+        Assert.Equal(2, host.Physics.ActiveJointCount);
+    }
+
+    [Fact]
+    public void A_concave_polygon_body_falls_and_rests_on_the_floor()
+    {
+        Box(host, "Floor", y: -3, width: 10);
+        var polygon = PhysicsFixture.Object(host, "L").AddComponent<PolygonCollider2D>();
+        polygon.Points = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];
+        polygon.Dynamic();
+        host.StepFrames(180);
+        Assert.Equal(-2.5f, polygon.Bounds.Min.Y, 1);
     }
 }

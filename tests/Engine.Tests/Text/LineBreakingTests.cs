@@ -13,6 +13,7 @@ public sealed class LineBreakingTests : IDisposable
     [InlineData("aaaaaaaaaa", 4, "aaaa|aaaa|aa")]
     [InlineData("aa aaaaaaaaa", 4, "aa|aaaa|aaaa|a")]
     [InlineData("one\ntwo three", 20, "one|two three")]
+    [InlineData("one\r\ntwo\rthree", 20, "one|two|three")]
     [InlineData("日本語のテキスト", 3, "日本語|のテキ|スト")]
     [InlineData("日本語。です", 3, "日本|語。で|す")]
     [InlineData("日本「語」です", 3, "日本|「語」|です")]

@@ -161,4 +161,38 @@ public sealed class EventRoutingTests
         }
         return grouped.ToArray();
     }
+
+    private sealed class PaddingChanger : Behaviour
+    {
+        public HorizontalLayoutGroup? Group;
+
+        protected internal override void Update()
+        {
+            if (Root.Time.FrameCount == 2)
+                Group!.Padding = new Padding(300, 0, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void The_layout_pass_runs_before_the_next_frames_ui_hits()
+    {
+        using var ui = new UiFixture();
+        var row = ui.Element("Row", ui.Canvas(), 0, 0, 600, 100);
+        var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+        group.ChildControlWidth = false;
+        var button = ui.Button("Button", row, 0, 0, 100, 100);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        new GameObject(ui.Root, "Changer").AddComponent<PaddingChanger>().Group = group;
+
+        ui.Host.StepFrames(2);
+        // No render ran since the padding changed; the press in the next frame still meets the new layout.
+        ui.Host.PointerAt(new Vector2(350, 50), isDown: true);
+        ui.Host.Step();
+        ui.Host.PointerAt(new Vector2(350, 50), isDown: false);
+        ui.Host.Step();
+
+        Assert.Equal(1, clicks);
+    }
 }

@@ -69,6 +69,13 @@ public sealed class LayoutTests
         ui.Render();
         Assert.Equal((0f, 0f, 400f, 50f), Place(list, b));
         Assert.Equal((0f, 70f, 400f, 100f), Place(list, a));
+
+        // Without size control, a child resized by code moves the siblings after it.
+        group.ChildControlHeight = false;
+        ui.Render();
+        b.SizeDelta = new Vector2(b.SizeDelta.X, 80);
+        ui.Render();
+        Assert.Equal(100f, Place(list, a).Y);
     }
 
     [Theory]

@@ -160,7 +160,9 @@ public sealed class RaycastAndClickTests
         if (dragAway)
         {
             ui.Host.PointerAt(Inside + new Vector2(0, 30), isDown: true);
-            ui.Host.Step();
+            ui.Host.StepFrames(10);
+            // The list took the press over: the button no longer shows it.
+            Assert.Equal(Color.White, button.CurrentTint);
         }
         ui.Host.PointerAt(new Vector2(releaseX, releaseY), isDown: true);
         ui.Host.Step();

@@ -11,6 +11,7 @@ namespace Engine.Text.Internal;
 internal sealed class TextEngine
 {
     private readonly HashSet<(string Font, int Codepoint)> reportedMissing = new();
+    private readonly HashSet<string> reportedFamilies = new(StringComparer.Ordinal);
     private readonly Log log;
 
     public TextEngine(ITextMeasurer? measurer, Log log)
@@ -24,7 +25,16 @@ internal sealed class TextEngine
 
     public TextLayouter Layouter { get; } = new();
 
-    public void Layout(in TextLayoutSettings settings, TextLayout into) => Layouter.Layout(settings, this, into);
+    public void Layout(in TextLayoutSettings settings, TextLayout into)
+    {
+        var font = settings.Font ?? "";
+        if (FontFamily.Find(font) is null && reportedFamilies.Add(font))
+        {
+            var known = string.Join(", ", FontFamily.Families.Select(f => f.Name.Length == 0 ? "'' (the default)" : $"'{f.Name}'"));
+            log.Warning($"[Text] Unknown font family '{font}'; it is drawn in the default family. Known families: {known}.");
+        }
+        Layouter.Layout(settings, this, into);
+    }
 
     /// <summary>Logs once per font family and character that no face of the family's chain draws it.</summary>
     public void ReportMissing(string font, int codepoint)

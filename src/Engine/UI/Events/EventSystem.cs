@@ -206,6 +206,13 @@ public sealed class EventSystem : IUiInput
         {
             data.Dragging = true;
             data.EligibleForClick = false;
+            // A press that another object now drags is over: a button under a scrolling list lets go of its pressed look.
+            if (data.PointerPress is { } press && !ReferenceEquals(press, drag))
+            {
+                if (IsAlive(press))
+                    ExecuteOn(press, data, Up);
+                data.PointerPress = null;
+            }
             ExecuteOn(drag, data, BeginDrag);
         }
         else if (data.Dragging && data.Delta != Vector2.Zero)
