@@ -33,6 +33,9 @@ public class DoSlerp : Node
     private Vector3 targetPos;
     private readonly List<Vector3> points = new(10);
 
+    /// <summary>The arc points of the latest run.</summary>
+    public IReadOnlyList<Vector3> Points => points;
+
     protected override Task OnRunning(CancellationToken token)
     {
         tween.Kill();
@@ -60,7 +63,4 @@ public class DoSlerp : Node
         for (var t = 0f; t < limit; t += step)
             points.Add(VectorMath.Slerp(startPos - c, targetPos - c, t) + c);
     }
-
-    /// <summary>The arc points of the latest run.</summary>
-    internal IReadOnlyList<Vector3> Points => points;
 }
