@@ -21,7 +21,7 @@ public static class DragRules
     /// offset.z from where it is (so a non-zero offset.z moves it at every update). Returns the finger point
     /// with the object's z, as the nodes keep it.
     /// </summary>
-    public static Vector3 Follow(Transform target, Vector3 fingerWorld, Vector3 offset)
+    public static Vector3 Follow(Engine.Scene.Transform target, Vector3 fingerWorld, Vector3 offset)
     {
         var fingerPos = fingerWorld with { Z = target.Position.Z };
         target.Position = fingerPos + offset;

@@ -22,6 +22,6 @@ public static class FingerWorld
     public static Vector3 AtAbsCameraZ(Finger finger, Camera camera) => Point(finger, camera, MathF.Abs(camera.Transform.Position.Z));
 
     /// <summary>At the object's own distance in front of the camera.</summary>
-    public static Vector3 AtObjectDepth(Finger finger, Camera camera, Transform target) =>
+    public static Vector3 AtObjectDepth(Finger finger, Camera camera, Engine.Scene.Transform target) =>
         Point(finger, camera, MathF.Abs(camera.WorldToScreenPoint(target.Position).Z));
 }
