@@ -1,6 +1,6 @@
 using Engine.Mathematics;
 using Engine.Tasks;
-using Game.Services.Sdk;
+using Services.Sdk;
 
 public sealed partial class ManagerAds
 {

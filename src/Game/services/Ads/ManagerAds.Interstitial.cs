@@ -1,6 +1,6 @@
 using Engine.Scene;
 using Engine.Tasks;
-using Game.Services.Sdk;
+using Services.Sdk;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

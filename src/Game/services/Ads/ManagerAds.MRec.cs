@@ -1,4 +1,4 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
 public sealed partial class ManagerAds
 {

@@ -1,5 +1,5 @@
 using Engine.Tasks;
-using Game.Services.Sdk;
+using Services.Sdk;
 
 public sealed partial class ManagerAds
 {

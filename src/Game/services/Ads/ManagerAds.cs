@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Scene;
-using Game.Services.Sdk;
+using Services.Sdk;
 
 /// <summary>
 /// The one ads manager of the process, reached through <see cref="ins"/>: interstitials and rewarded videos
@@ -48,7 +48,7 @@ public sealed partial class ManagerAds : Behaviour
         GameObject.MarkPersistent();
         // On the desktop every platform SDK is the simulation, configured from its settings file.
         if (PlatformSdks.Factory is null && PlatformSdks.InstalledFor(Root) is null)
-            Game.Services.Simulation.AdSimulation.UseContentSettings();
+            Services.Simulation.AdSimulation.UseContentSettings();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,4 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
 namespace Zumi.Utils;
 

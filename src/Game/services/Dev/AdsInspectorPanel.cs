@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Text;
 using Engine.Mathematics;
 using Engine.UI;
-using Game.Services.Simulation;
+using Services.Simulation;
 
-namespace Game.Services.Dev;
+namespace Services.Dev;
 
 /// <summary>
 /// The platform inspector (F9 in dev runs): the simulation's units, the ads manager's cool-downs and banners,

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>An SDK's error: a code and a message; its text form is what the ads logs print.</summary>
 public sealed record AdError(int Code, string Message)

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>Where the mobile ads SDK anchors a banner view.</summary>
 public enum AdPosition

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>A mobile-ads load request with its text extras.</summary>
 public sealed class AdRequest

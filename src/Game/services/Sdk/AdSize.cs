@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>A banner size in density-independent pixels.</summary>
 public readonly record struct AdSize(int Width, int Height)

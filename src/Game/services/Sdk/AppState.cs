@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>What the mobile ads SDK's application state notifier reports.</summary>
 public enum AppState

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>What the analytics vendor's dependency check found.</summary>
 public enum DependencyStatus

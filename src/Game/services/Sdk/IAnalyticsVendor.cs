@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The analytics vendor: its dependency check, its default application, collection, and events.</summary>
 public interface IAnalyticsVendor

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>A loaded app-open advert of the mobile ads SDK.</summary>
 public interface IAppOpenAd

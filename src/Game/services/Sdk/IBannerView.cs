@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>A banner view of the mobile ads SDK (the adaptive banner or the medium rectangle).</summary>
 public interface IBannerView

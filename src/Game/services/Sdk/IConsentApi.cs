@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The mobile ads SDK's consent API: the consent information and the consent form.</summary>
 public interface IConsentApi

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>One full-screen format of the ad mediation SDK (interstitial or rewarded). Callbacks arrive on the main thread, never inside the call that caused them.</summary>
 public interface IMediationAdFormat

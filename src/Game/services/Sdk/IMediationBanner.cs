@@ -1,6 +1,6 @@
 using Engine.Mathematics;
 
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The mediation SDK's banner, at the bottom centre of the screen.</summary>
 public interface IMediationBanner

@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The mediation SDK's rewarded format: a full-screen format that also reports the reward.</summary>
 public interface IMediationRewardedFormat : IMediationAdFormat

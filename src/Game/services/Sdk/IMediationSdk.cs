@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The ad mediation SDK: its key, extra parameters, start-up, the user's consent and its three formats.</summary>
 public interface IMediationSdk

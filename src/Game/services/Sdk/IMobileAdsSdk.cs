@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The mobile ads SDK: start-up, banner views, app-open adverts and the application state notifier.</summary>
 public interface IMobileAdsSdk

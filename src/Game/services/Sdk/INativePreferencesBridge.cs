@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>
 /// The Android Java bridge that reads the application's own shared preferences: find a Java class, call

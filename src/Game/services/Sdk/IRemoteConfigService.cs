@@ -1,4 +1,4 @@
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>The analytics vendor's remote configuration: fetch, activate, and typed reads (an undelivered key reads as 0, false or the empty text).</summary>
 public interface IRemoteConfigService

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Services.Sdk;
+namespace Services.Sdk;
 
 /// <summary>
 /// The platform SDKs the ads subsystem calls, one per role. On the desktop they are the ad simulation's;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>Every call into the simulated SDKs and every callback out of them, in memory and, when a file is given, appended to it.</summary>
 public sealed class AdJournal(Func<double> realTime, string? filePath)

@@ -3,10 +3,10 @@ using Engine;
 using Engine.Randomness;
 using Engine.Tasks;
 using Engine.UI;
-using Game.Services.Sdk;
+using Services.Sdk;
 using Newtonsoft.Json;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>
 /// The desktop's stand-in for the ad, consent, analytics and remote-configuration SDKs. It answers every

@@ -2,7 +2,7 @@ using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>
 /// The ad simulation's configuration: platform kind, preset, seed, scripted mode, advert durations, and the

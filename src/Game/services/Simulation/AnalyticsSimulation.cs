@@ -1,8 +1,8 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>How the simulated analytics vendor's dependency check ends.</summary>
 public sealed class AnalyticsSimulation

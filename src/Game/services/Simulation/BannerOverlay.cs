@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.UI;
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>A simulated banner or medium rectangle drawn on the overlay layer where its SDK places it; it shows only once loaded.</summary>
 public sealed class BannerOverlay

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.UI;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated consent form: a modal overlay with the two choices.</summary>
 public sealed class ConsentFormOverlay

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>How the simulated consent API answers.</summary>
 public sealed class ConsentSimulation

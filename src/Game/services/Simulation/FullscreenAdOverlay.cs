@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.UI;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>
 /// A simulated full-screen advert on the overlay layer: it swallows all input, shows the format, floor and

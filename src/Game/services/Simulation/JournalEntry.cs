@@ -1,4 +1,4 @@
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>One line of the simulation's journal: when (real seconds), whether the game called or the SDK called back, and what.</summary>
 public readonly record struct JournalEntry(double RealTime, bool IsCallback, string Text)

@@ -3,7 +3,7 @@ using Engine.Mathematics;
 using Engine.Scene;
 using Engine.UI;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>Small builders for the simulation's overlay panels, labels and buttons (reference pixels).</summary>
 internal static class OverlayWidgets

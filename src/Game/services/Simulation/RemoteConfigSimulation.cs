@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The values the simulated remote configuration delivers, and whether its fetch fails.</summary>
 public sealed class RemoteConfigSimulation

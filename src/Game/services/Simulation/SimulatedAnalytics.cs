@@ -1,7 +1,7 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 using Newtonsoft.Json;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated analytics vendor: its dependency check answers as configured; every event is kept and written as one JSON line.</summary>
 public sealed class SimulatedAnalytics : IAnalyticsVendor

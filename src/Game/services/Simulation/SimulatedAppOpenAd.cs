@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>A loaded simulated app-open advert: shown full-screen on the overlay layer, once.</summary>
 public sealed class SimulatedAppOpenAd : IAppOpenAd

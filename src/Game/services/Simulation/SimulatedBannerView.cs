@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>A simulated mobile-ads banner view. Like the real one it shows itself when it is created and draws once loaded.</summary>
 public sealed class SimulatedBannerView : IBannerView

@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>
 /// The simulated consent API. When consent is required its form is a modal overlay; the choice writes the

@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated mediation SDK's interstitial or rewarded format.</summary>
 public sealed class SimulatedFullscreenFormat : IMediationRewardedFormat

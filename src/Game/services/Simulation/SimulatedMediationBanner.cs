@@ -1,7 +1,7 @@
 using Engine.Mathematics;
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated mediation banner: one bottom-centre banner per unit, drawn on the overlay layer.</summary>
 public sealed class SimulatedMediationBanner : IMediationBanner

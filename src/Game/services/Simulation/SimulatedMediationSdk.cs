@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated ad mediation SDK. The SDK key is taken but never journaled or logged.</summary>
 public sealed class SimulatedMediationSdk : IMediationSdk

@@ -1,6 +1,6 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated mobile ads SDK: start-up, banner views, app-open adverts, and the application state notifier (the engine's background events).</summary>
 public sealed class SimulatedMobileAdsSdk : IMobileAdsSdk

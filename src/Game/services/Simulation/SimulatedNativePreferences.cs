@@ -1,8 +1,8 @@
 using Engine.Platform;
 using Engine.Storage;
-using Game.Services.Sdk;
+using Services.Sdk;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>
 /// The simulated Java bridge to the Android application's own shared preferences, kept in a preferences

@@ -1,7 +1,7 @@
-using Game.Services.Sdk;
+using Services.Sdk;
 using Newtonsoft.Json.Linq;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>The simulated remote configuration: a fetch brings the configured values (or fails), an activation makes them current.</summary>
 public sealed class SimulatedRemoteConfig : IRemoteConfigService

@@ -1,4 +1,4 @@
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>One ad unit of the simulation: its state, its scripted outcomes and what its loaded advert will do.</summary>
 public sealed class SimulatedUnit(string id, string format, UnitProfile profile)

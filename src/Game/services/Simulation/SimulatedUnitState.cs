@@ -1,4 +1,4 @@
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>Where a simulated unit stands: nothing loaded, a load outstanding, an advert ready, or on screen.</summary>
 public enum SimulatedUnitState

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Game.Services.Simulation;
+namespace Services.Simulation;
 
 /// <summary>How a simulated unit behaves; an unset member takes the value of the layer below (format, then the defaults).</summary>
 public sealed class UnitProfile
