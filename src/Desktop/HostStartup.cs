@@ -36,6 +36,8 @@ internal static class HostStartup
         root.Log.SetSink(sinks[0]);
         foreach (var sink in sinks.Skip(1))
             root.Log.AddSink(sink);
+        // The game's process-wide code (registries, services) logs through the attached root, so its lines reach the run's log file.
+        GameEngine.Attach(root);
         try
         {
             root.Scenes.LoadFirstScene(sceneName);

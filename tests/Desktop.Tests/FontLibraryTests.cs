@@ -77,6 +77,14 @@ public sealed class FontLibraryTests : IDisposable
         Assert.True(toneBottom >= vowelTop - 10, $"The tone mark's bottom ({toneBottom}) sinks into the vowel's top ({vowelTop}).");
     }
 
+    [Fact]
+    public void A_Thai_mark_without_its_consonant_is_drawn_bare_without_a_dotted_circle()
+    {
+        var glyph = Assert.Single(Shape("\u0E48"));
+
+        Assert.Equal(GlyphOf("NotoSansThai-Regular.ttf", 0x0E48), glyph.GlyphId);
+    }
+
     [Theory]
     [InlineData("中", 0.9f, 1.05f)]
     [InlineData("한", 0.85f, 1.05f)]

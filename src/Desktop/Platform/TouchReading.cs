@@ -2,10 +2,3 @@ namespace Desktop.Platform;
 
 /// <summary>One touch-screen event as SDL reports it: position normalised to the window (0..1, y down).</summary>
 internal readonly record struct TouchReading(TouchPhase Phase, long Device, long Finger, float X, float Y);
-
-internal enum TouchPhase
-{
-    Down,
-    Move,
-    Up,
-}

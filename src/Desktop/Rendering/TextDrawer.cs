@@ -89,17 +89,21 @@ internal sealed class TextDrawer : IDisposable
         var u1 = (source.X + source.Width) / (float)texture.Width;
         var v0 = source.Y / (float)texture.Height;
         var v1 = (source.Y + source.Height) / (float)texture.Height;
-        var topLeft = Vertex(m, left + shearTop, top, color, u0, v0, viewportHeight);
-        var topRight = Vertex(m, right + shearTop, top, color, u1, v0, viewportHeight);
-        var bottomLeft = Vertex(m, left + shearBottom, bottom, color, u0, v1, viewportHeight);
-        var bottomRight = Vertex(m, right + shearBottom, bottom, color, u1, v1, viewportHeight);
+        // The bitmap was rasterized on the pixel grid; its corner is put back on a whole pixel so it stays sharp.
+        var corner = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(left + shearTop, top), m);
+        var snap = new Vector2(MathF.Round(corner.X) - corner.X, -(MathF.Round(corner.Y) - corner.Y));
+        var topLeft = Vertex(m, left + shearTop, top, color, u0, v0, viewportHeight, snap);
+        var topRight = Vertex(m, right + shearTop, top, color, u1, v0, viewportHeight, snap);
+        var bottomLeft = Vertex(m, left + shearBottom, bottom, color, u0, v1, viewportHeight, snap);
+        var bottomRight = Vertex(m, right + shearBottom, bottom, color, u1, v1, viewportHeight, snap);
         renderer.DrawQuad(texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
     }
 
-    private static VertexPositionColorTexture Vertex(in System.Numerics.Matrix3x2 m, float x, float y, XnaColor color, float u, float v, float viewportHeight)
+    private static VertexPositionColorTexture Vertex(in System.Numerics.Matrix3x2 m, float x, float y, XnaColor color, float u, float v,
+        float viewportHeight, Vector2 snap)
     {
         var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(x, y), m);
-        return new VertexPositionColorTexture(new Vector3(p.X, viewportHeight - p.Y, 0), color, new Vector2(u, v));
+        return new VertexPositionColorTexture(new Vector3(p.X + snap.X, viewportHeight - p.Y + snap.Y, 0), color, new Vector2(u, v));
     }
 
     public void Dispose() => atlas.Dispose();

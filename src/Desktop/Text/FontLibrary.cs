@@ -95,6 +95,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             var pieceFirst = output.Count;
             buffer.ClearContents();
+            // A mark cut off from its base (by a style change) is drawn bare rather than on a dotted circle.
+            buffer.Flags = BufferFlags.DoNotInsertDottedCircle
+                | (pieceStart == 0 ? BufferFlags.BeginningOfText : 0)
+                | (pieceStart + pieceLength == text.Length ? BufferFlags.EndOfText : 0);
             buffer.AddUtf16(text, pieceStart, pieceLength);
             buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
             buffer.GuessSegmentProperties();

@@ -9,7 +9,7 @@ public sealed partial class Animator
     internal void Advance(double delta)
     {
         var entered = version;
-        for (var l = 0; l < layers.Length; l++)
+        for (var l = 0; l < layers.Length && version == entered; l++)
         {
             var play = layers[l];
             var state = play.State;
@@ -22,16 +22,13 @@ public sealed partial class Animator
             play.Time = to;
             play.Entered = false;
             play.Binding?.Apply(play.ClipTime);
-            if (state.Clip is { EventArray.Length: > 0 } clip && !FireEvents(play, clip, from, to, inclusive, entry))
-            {
-                if (version != entered)
-                    return;
-                continue;
-            }
+            // A curve on the active flag may have switched this animator off.
             if (version != entered)
                 return;
-            if (play.Entry == entry)
-                TakeTransition(l, play);
+            // A receiver that played another state, or switched the animator off, ends this layer's update.
+            if (state.Clip is { EventArray.Length: > 0 } clip && !FireEvents(play, clip, from, to, inclusive, entry))
+                continue;
+            TakeTransition(l, play);
         }
     }
 

@@ -42,6 +42,9 @@ public abstract class Collider2D : Behaviour
     internal Pose2D FixturePose;
     internal Vector2 FixtureScale;
 
+    /// <summary>The layer the simulation last filtered this collider's contacts by.</summary>
+    internal int FilteredLayer = -1;
+
     /// <summary>The shape's centre in the object's local space (scaled with it).</summary>
     public Vector2 Offset
     {

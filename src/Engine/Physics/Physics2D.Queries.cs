@@ -63,6 +63,7 @@ public sealed partial class Physics2D
         }
         tieCameraFound = false;
         SortCandidates(drawOrderTies: true);
+        tieCamera = null;
         return WriteHits(results, distance);
     }
 

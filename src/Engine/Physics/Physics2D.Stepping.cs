@@ -26,12 +26,28 @@ public sealed partial class Physics2D
     internal void Step()
     {
         Sync();
+        RefilterMovedLayers();
         ApplyGravityScales();
         began.Clear();
         world.Step(Timing.Time.FixedDeltaTime);
         StepCount++;
         WriteBack();
         DispatchCollisionEnters();
+    }
+
+    /// <summary>An object moved to another layer keeps no contact the layer matrix now forbids.</summary>
+    private void RefilterMovedLayers()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var layer = collider.Owner.Layer;
+            if (layer == collider.FilteredLayer)
+                continue;
+            if (collider.FilteredLayer >= 0)
+                Refilter(collider);
+            collider.FilteredLayer = layer;
+        }
     }
 
     private void ApplyGravityScales()

@@ -47,6 +47,8 @@ public sealed class Rigidbody2D : Component
             if (!Enum.IsDefined(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A body is Dynamic, Kinematic or Static.");
             bodyType = value;
+            // A change of type recomputes the simulation's mass from the shapes; the set mass goes back on.
+            MassChanged = true;
             Apply();
         }
     }

@@ -1,14 +1,14 @@
 namespace Engine.Text;
 
-/// <summary>What happens to lines that do not fit the box's height (and, unwrapped, its width).</summary>
+/// <summary>What happens to text that does not fit the box: lines below its bottom and, unwrapped, past its right edge.</summary>
 public enum TextOverflow : byte
 {
     /// <summary>Everything is drawn, past the box if need be.</summary>
     Overflow,
 
-    /// <summary>The last line that fits ends in "…" where the text was cut.</summary>
+    /// <summary>Lines below the box are not drawn and the last line shown ends in "…"; an unwrapped line too wide is cut to end in "…".</summary>
     Ellipsis,
 
-    /// <summary>Lines that do not fit entirely are not drawn.</summary>
+    /// <summary>Lines that do not fit entirely are not drawn; an unwrapped line too wide is cut at the edge.</summary>
     Truncate,
 }

@@ -242,4 +242,21 @@ public sealed class AnimatorTests
         Assert.Empty(recorder.Heard);
         Assert.Equal(x, animator.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void A_curve_that_switches_off_its_own_object_stops_the_animator_before_that_update_fires_events()
+    {
+        var content = AnimatorFixture.Content()
+            .Add("Anim/Blink.anim.json", """{"length": 1, "curves": [{"property": "active", "keys": [{"time": 0, "value": 1, "interpolation": "Constant"}, {"time": 0.1, "value": 0}]}], "events": [{"time": 0.1, "method": "Tick", "text": "late"}]}""")
+            .Add("Anim/Blinker.controller.json", """{"layers": [{"name": "Base", "defaultState": "Go", "states": [{"name": "Go", "clip": "Anim/Blink"}]}]}""");
+        using var local = ContentFixtures.Host(content);
+        var (animator, recorder) = AnimatorFixture.Door(local);
+        var controller = local.Root.Assets.LoadAsync<AnimatorController>("Anim/Blinker");
+        local.Step();
+        animator.Controller = controller.Result;
+        animator.GameObject.SetActive(true);
+        local.StepFrames(6);
+        Assert.False(animator.GameObject.ActiveSelf);
+        Assert.Empty(recorder.Heard);
+    }
 }

@@ -26,16 +26,3 @@ public static class PhysicsFixture
 
     public static Rigidbody2D Dynamic(this Collider2D collider) => collider.GameObject.AddComponent<Rigidbody2D>();
 }
-
-/// <summary>Counts collision enters and remembers whom they came from.</summary>
-public sealed class CollisionProbe : Behaviour, ICollisionEnter2DHandler
-{
-    public readonly List<string> Heard = new();
-    public Collision2D? Last;
-
-    public void OnCollisionEnter2D(Collision2D collision)
-    {
-        Heard.Add(collision.GameObject.Name);
-        Last = collision;
-    }
-}

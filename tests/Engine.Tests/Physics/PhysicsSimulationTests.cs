@@ -48,6 +48,22 @@ public sealed class PhysicsSimulationTests : IDisposable
     }
 
     [Fact]
+    public void A_body_keeps_its_set_mass_through_shape_and_type_changes()
+    {
+        var box = Box(host, "Box", width: 2, height: 2);
+        var body = box.Dynamic();
+        body.Mass = 3;
+        host.Step();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.BodyType = RigidbodyType2D.Dynamic;
+        host.Step();
+        Assert.Equal(3, body.Body!.Mass, 3);
+        box.Size = new Vector2(4, 4);
+        host.Step();
+        Assert.Equal(3, body.Body!.Mass, 3);
+    }
+
+    [Fact]
     public void Setting_the_transform_teleports_the_body()
     {
         var body = Box(host, "Box").Dynamic();
@@ -184,6 +200,15 @@ public sealed class PhysicsSimulationTests : IDisposable
         ghost.Dynamic();
         custom.StepFrames(60);
         Assert.True(ghost.Transform.Position.Y < -3);
+
+        // Moved to the ghost layer while resting on the floor, a box drops through it.
+        var resting = Box(custom, "Resting", x: 3, y: -1);
+        resting.Dynamic();
+        custom.StepFrames(120);
+        Assert.Equal(-1f, resting.Transform.Position.Y, 1);
+        resting.GameObject.Layer = ghost.GameObject.Layer;
+        custom.StepFrames(30);
+        Assert.True(resting.Transform.Position.Y < -2, $"the box is at {resting.Transform.Position}");
     }
 
     [Fact]

@@ -24,13 +24,17 @@ public sealed class OverflowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("abcdefgh", "abc…")]
-    [InlineData("سلامعليكم", "…الس")]
-    public void An_unwrapped_line_wider_than_the_box_ends_in_an_ellipsis_where_it_is_cut(string text, string visual)
+    [InlineData("abcdefgh", TextOverflow.Ellipsis, "abc…", 3)]
+    [InlineData("سلامعليكم", TextOverflow.Ellipsis, "…الس", 3)]
+    [InlineData("abcdefgh\nab\nabcdefgh", TextOverflow.Ellipsis, "abc…|ab|abc…", 3)]
+    [InlineData("abcdefgh\nab", TextOverflow.Truncate, "abcd|ab", 4)]
+    [InlineData("abcdefgh", TextOverflow.Overflow, "abcdefgh", 8)]
+    public void Each_unwrapped_line_wider_than_the_box_is_cut_at_its_edge(string text, TextOverflow overflow, string visual, int shown)
     {
-        var layout = fixture.Layout(text, 20f, s => s with { Wrap = false, Overflow = TextOverflow.Ellipsis });
+        var layout = fixture.Layout(text, 20f, s => s with { Wrap = false, Overflow = overflow });
 
         Assert.Equal(visual, TextLayoutFixture.Visual(layout));
+        Assert.Equal(shown, layout.ShownCharacterCount);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ internal static class RichTags
             return new RichTag(RichTagKind.CloseColor, length);
         if (Is(inner, "/size"))
             return new RichTag(RichTagKind.CloseSize, length);
-        if (Is(inner, "br") || Is(inner, "br/") || Is(inner, "br /"))
+        if (Is(inner, "br"))
             return new RichTag(RichTagKind.Break, length);
         if (StartsWith(inner, "color=") && TryParseHex(inner["color=".Length..], out var color))
             return new RichTag(RichTagKind.Color, length, Color: color);

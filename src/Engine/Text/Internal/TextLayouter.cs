@@ -327,30 +327,24 @@ internal sealed class TextLayouter
             while (shown > 0 && TotalHeight(shown, settings, size) > settings.Height + Tolerance)
                 shown--;
         }
-        var cutLine = -1;
-        if (settings.Overflow == TextOverflow.Ellipsis && shown > 0)
+        // Unwrapped lines wider than the box are cut at its edge, each on its own; when lines below were hidden,
+        // the last one shown ends in an ellipsis too.
+        ellipsis.Clear();
+        var firstCut = shown < lines.Count && shown > 0 ? lines[shown - 1].ContentEnd : shown == 0 && lines.Count > 0 ? 0 : -1;
+        if (settings.Overflow != TextOverflow.Overflow && !settings.Wrap && float.IsFinite(settings.Width))
         {
-            if (shown < lines.Count)
-                cutLine = shown - 1;
-            else if (!settings.Wrap && float.IsFinite(settings.Width))
+            for (var i = 0; i < shown; i++)
             {
-                for (var i = 0; i < shown && cutLine < 0; i++)
-                {
-                    if (lines[i].Width > settings.Width + Tolerance)
-                        cutLine = i;
-                }
-                if (cutLine >= 0)
-                    shown = cutLine + 1;
+                if (lines[i].Width <= settings.Width + Tolerance)
+                    continue;
+                var cutAt = Cut(i, settings.Overflow == TextOverflow.Ellipsis, settings, engine, font, size);
+                firstCut = firstCut < 0 ? cutAt : Math.Min(firstCut, cutAt);
             }
         }
-        var ellipsisWidth = 0f;
-        if (cutLine >= 0)
-            ellipsisWidth = CutForEllipsis(cutLine, settings, engine, font, size);
+        if (settings.Overflow == TextOverflow.Ellipsis && shown > 0 && shown < lines.Count && lines[shown - 1].EllipsisCount == 0)
+            firstCut = Math.Min(firstCut, Cut(shown - 1, true, settings, engine, font, size));
 
-        if (shown == lines.Count && cutLine < 0)
-            result.ShownCharacterCount = result.VisibleCharacterCount;
-        else
-            result.ShownCharacterCount = shown == 0 ? 0 : visibleOf[GraphemeAt(lines[shown - 1].ContentEnd)];
+        result.ShownCharacterCount = firstCut < 0 ? result.VisibleCharacterCount : visibleOf[GraphemeAt(firstCut)];
 
         var height = TotalHeight(shown, settings, size);
         var verticalShare = settings.VerticalAlignment switch
@@ -372,16 +366,16 @@ internal sealed class TextLayouter
             var line = lines[i];
             var m = line.Metrics;
             var baseline = top - ((m.LineHeight - (m.Ascent + m.Descent)) / 2f + m.Ascent);
-            var width = line.Width + (i == cutLine ? ellipsisWidth : 0f);
+            var width = line.Width + line.EllipsisWidth;
             var x = float.IsFinite(settings.Width) ? (settings.Width - width) * horizontalShare : -width * horizontalShare;
             widest = Math.Max(widest, width);
             var rightToLeft = (line.Level & 1) == 1;
             result.LineList.Add(new TextLine(line.Start, line.ContentEnd - line.Start, x, width, baseline, rightToLeft));
             var pen = x;
-            if (i == cutLine && rightToLeft)
+            if (rightToLeft)
                 pen = PlaceEllipsis(pen, baseline, line, result);
             pen = PlaceLine(line, pen, baseline, settings, result);
-            if (i == cutLine && !rightToLeft)
+            if (!rightToLeft)
                 PlaceEllipsis(pen, baseline, line, result);
             top -= m.LineHeight + settings.LineSpacing * size;
         }
@@ -391,18 +385,20 @@ internal sealed class TextLayouter
         result.PreferredHeight = TotalHeight(lines.Count, settings, size);
     }
 
-    /// <summary>Shortens the line so that it and an ellipsis fit the width; returns the ellipsis's advance.</summary>
-    private float CutForEllipsis(int index, in TextLayoutSettings settings, TextEngine engine, string font, float size)
+    /// <summary>Shortens line <paramref name="index"/> to fit the width, with room for an ellipsis when asked; returns where it now ends.</summary>
+    private int Cut(int index, bool withEllipsis, in TextLayoutSettings settings, TextEngine engine, string font, float size)
     {
         var line = lines[index];
-        var styleAt = Math.Max(line.Start, line.ContentEnd - 1);
-        var span = SpanAt(styleAt);
-        ellipsis.Clear();
-        var style = new TextShapeStyle(font, span.SizeFor(size), span.Bold, span.Italic);
-        engine.Measurer.Shape(EllipsisText, 0, 1, style, false, ellipsis);
+        var span = SpanAt(Math.Max(line.Start, line.ContentEnd - 1));
+        var first = ellipsis.Count;
         var width = 0f;
-        foreach (var glyph in ellipsis)
-            width += glyph.Advance;
+        if (withEllipsis)
+        {
+            var style = new TextShapeStyle(font, span.SizeFor(size), span.Bold, span.Italic);
+            engine.Measurer.Shape(EllipsisText, 0, 1, style, false, ellipsis);
+            for (var g = first; g < ellipsis.Count; g++)
+                width += ellipsis[g].Advance;
+        }
         var end = line.ContentEnd;
         if (float.IsFinite(settings.Width))
         {
@@ -410,8 +406,17 @@ internal sealed class TextLayouter
                 end = graphemeStarts[graphemeOf[end - 1]];
             end = TrimEnd(line.Start, end);
         }
-        lines[index] = line with { ContentEnd = end, Width = WidthOf(line.Start, end), EllipsisSpan = span, EllipsisAt = Math.Max(line.Start, end - 1) };
-        return width;
+        lines[index] = line with
+        {
+            ContentEnd = end,
+            Width = WidthOf(line.Start, end),
+            EllipsisSpan = span,
+            EllipsisAt = Math.Max(line.Start, end - 1),
+            EllipsisStart = first,
+            EllipsisCount = ellipsis.Count - first,
+            EllipsisWidth = width,
+        };
+        return end;
     }
 
     private StyleSpan SpanAt(int index)
@@ -428,8 +433,9 @@ internal sealed class TextLayouter
     {
         var at = Math.Min(line.EllipsisAt, Math.Max(0, content.Length - 1));
         var visible = content.Length == 0 ? 0 : visibleOf[graphemeOf[at]];
-        foreach (var glyph in ellipsis)
+        for (var g = line.EllipsisStart; g < line.EllipsisStart + line.EllipsisCount; g++)
         {
+            var glyph = ellipsis[g];
             result.GlyphList.Add(ToGlyph(glyph, pen, baseline, line.EllipsisSpan, line.EllipsisSpan.SizeFor(result.FontSize), at, visible));
             pen += glyph.Advance;
         }
@@ -516,5 +522,8 @@ internal sealed class TextLayouter
     {
         public StyleSpan EllipsisSpan { get; init; }
         public int EllipsisAt { get; init; }
+        public int EllipsisStart { get; init; }
+        public int EllipsisCount { get; init; }
+        public float EllipsisWidth { get; init; }
     }
 }

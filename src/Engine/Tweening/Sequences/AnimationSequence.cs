@@ -31,6 +31,9 @@ public sealed class AnimationSequence : Behaviour
     /// <summary>A sequence is playing (not paused, not resting at an end).</summary>
     public bool IsPlaying => sequence.IsPlaying();
 
+    /// <summary>A built sequence is held (playing, paused or resting at an end), not yet killed or cleared.</summary>
+    public bool HasSequence => sequence.IsActive();
+
     protected internal override void Awake()
     {
         foreach (var step in steps)

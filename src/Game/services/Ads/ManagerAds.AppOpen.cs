@@ -1,6 +1,6 @@
 using Services.Sdk;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     public string _adUnitId = "ca-app-pub-3940256099942544/9257395921";
 

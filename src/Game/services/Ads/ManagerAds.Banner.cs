@@ -2,7 +2,7 @@ using Engine.Mathematics;
 using Engine.Tasks;
 using Services.Sdk;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     /// <summary>Which bottom banner is shown.</summary>
     public enum BannerState

@@ -4,7 +4,7 @@ using Services.Sdk;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     public const float InterstitialRetryDelay = 5.0f;
     private const string LevelRepoKey = "LevelRepo";

@@ -1,6 +1,6 @@
 using Services.Sdk;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     public string _adMrecUnitId = "ca-app-pub-3940256099942544/6300978111";
 

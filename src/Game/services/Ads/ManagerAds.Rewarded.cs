@@ -1,7 +1,7 @@
 using Engine.Tasks;
 using Services.Sdk;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     public const float RewardedRetryDelay = 5.0f;
 

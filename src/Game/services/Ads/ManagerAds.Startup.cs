@@ -2,7 +2,7 @@ using Engine.Platform;
 using Engine.Tasks;
 using Services.Sdk;
 
-public sealed partial class ManagerAds
+public partial class ManagerAds
 {
     private const string ConsentKey = "IABTCF_AddtlConsent";
 

@@ -8,10 +8,12 @@ using Services.Sdk;
 /// start-up under the player's consent and the remote configuration. The first instance lives for the whole
 /// process; a later one destroys its own object. Everything runs on the main thread.
 /// </summary>
-public sealed partial class ManagerAds : Behaviour
+public partial class ManagerAds : Behaviour
 {
+    private static ManagerAds? instance;
+
     /// <summary>The single instance; null before the first manager wakes and once its object is destroyed.</summary>
-    public static ManagerAds? ins;
+    public static ManagerAds? ins => EngineObject.IsAlive(instance) && ReferenceEquals(instance!.Root, GameEngine.Root ?? instance.Root) ? instance : null;
 
     /// <summary>When on, interstitials and the app-open advert never show.</summary>
     public bool isMkt;
@@ -33,22 +35,20 @@ public sealed partial class ManagerAds : Behaviour
     /// <summary>A full-screen advert started by the manager is up.</summary>
     public bool IsAdsShowing { get; private set; }
 
-    private PlatformSdks Sdks => sdks ??= PlatformSdks.For(Root);
+    // On the desktop every platform SDK is the simulation, configured from its settings file.
+    private PlatformSdks Sdks => sdks ??= Services.Simulation.AdSimulation.SdksFor(Root);
 
-    private bool IsTheInstance => ReferenceEquals(ins, this);
+    private bool IsTheInstance => ReferenceEquals(instance, this);
 
     protected override void Awake()
     {
-        if (ins is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed && ReferenceEquals(other.Root, Root))
+        if (EngineObject.IsAlive(instance) && !ReferenceEquals(instance, this) && ReferenceEquals(instance!.Root, Root))
         {
             Root.Destroy(GameObject);
             return;
         }
-        ins = this;
+        instance = this;
         GameObject.MarkPersistent();
-        // On the desktop every platform SDK is the simulation, configured from its settings file.
-        if (PlatformSdks.Factory is null && PlatformSdks.InstalledFor(Root) is null)
-            Services.Simulation.AdSimulation.UseContentSettings();
     }
 
     protected override void OnDestroy()
@@ -57,7 +57,7 @@ public sealed partial class ManagerAds : Behaviour
             return;
         if (sdks is not null)
             sdks.MobileAds.AppStateChanged -= OnAppStateChanged;
-        ins = null;
+        instance = null;
     }
 
     /// <summary>Raises one of the manager's events; a failing subscriber is logged and the others still run.</summary>
@@ -77,6 +77,15 @@ public sealed partial class ManagerAds : Behaviour
             }
         }
     }
+
+    // For stand-ins in tests of the manager's listeners.
+    protected void RaiseShownRewarded() => Raise(OnShownRewarded);
+
+    protected void RaiseShownInterstitial() => Raise(OnShownInterstitial);
+
+    protected void RaiseShowRewardedFailed() => Raise(OnShowRewardedFailed);
+
+    protected void RaiseRewardClosed() => Raise(OnRewardClosed);
 
     /// <summary>One line of the manager's state for the platform inspector.</summary>
     internal string DescribeState() =>

@@ -97,13 +97,26 @@ public sealed class AdSimulation
     /// Lets the first request for a root's SDKs make the simulation from the configuration in the user data
     /// folder, copied there from the content on the first run so that it can be edited between runs.
     /// </summary>
-    public static void UseContentSettings() => PlatformSdks.Factory = root => FromContent(root).Sdks;
+    public static void UseContentSettings() => PlatformSdks.Factory ??= root => FromContent(root).Sdks;
 
-    /// <summary>Reads the settings (see <see cref="UseContentSettings"/>) and installs the simulation.</summary>
+    /// <summary>The SDKs of <paramref name="root"/>: those installed, else the simulation made from its settings file.</summary>
+    public static PlatformSdks SdksFor(EngineRoot root)
+    {
+        UseContentSettings();
+        return PlatformSdks.For(root);
+    }
+
+    /// <summary>Reads the settings (see <see cref="UseContentSettings"/>) and installs the simulation; content without settings runs on the defaults.</summary>
     /// <exception cref="InvalidDataException">The settings file is broken; the message names it.</exception>
     public static AdSimulation FromContent(EngineRoot root)
     {
         var dataDirectory = root.Options.DataDirectory;
+        var hasContent = root.Assets.Catalogue.TryGet(ContentKey, out _);
+        if (!hasContent && (dataDirectory is null || !File.Exists(Path.Combine(dataDirectory, SettingsFileName))))
+        {
+            root.Log.Info($"[Ad simulation] No {ContentKey}.json in the content; the simulation runs on its defaults.");
+            return Install(root, new AdSimulationSettings(), dataDirectory);
+        }
         string json;
         string file;
         if (dataDirectory is null)

@@ -1,0 +1,5 @@
+/// <summary>Switches the game's visual theme.</summary>
+public interface IThemeService
+{
+    void ApplyTheme(ThemeType themeType);
+}

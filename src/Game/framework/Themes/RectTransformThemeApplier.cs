@@ -1,0 +1,8 @@
+using Extensions;
+using Engine.Scene;
+
+/// <summary>Copies the layout of the theme's rectangle onto the source.</summary>
+public sealed class RectTransformThemeApplier : ThemeApplier<RectTransform, RectTransform>
+{
+    protected override void ApplyValue(RectTransform target, RectTransform value) => target.CopyValues(value);
+}

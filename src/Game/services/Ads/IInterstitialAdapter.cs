@@ -1,0 +1,6 @@
+namespace Vexo.Ads;
+
+/// <summary>The interstitial format of the ad service.</summary>
+public interface IInterstitialAdapter : IAdFormat
+{
+}

@@ -1,0 +1,6 @@
+namespace Vexo.Ads;
+
+/// <summary>The rewarded video format of the ad service.</summary>
+public interface IRewardedVideoAdapter : IAdFormat
+{
+}
