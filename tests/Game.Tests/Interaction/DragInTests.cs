@@ -215,4 +215,16 @@ public sealed class DragInTests : InteractionTest
         Drag(new Vector2(2, 0), new Vector2(2.2f, 0));
         Assert.True(second.IsCompleted);
     }
+
+    [Fact]
+    public void A_forced_completion_before_the_run_starts_is_lost()
+    {
+        var node = Node();
+        node.ForceCompleted();
+
+        var run = Start(node);
+        Host.StepFrames(3);
+
+        Assert.False(run.IsCompleted);
+    }
 }
