@@ -18,7 +18,8 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--level 3", "Unknown option '--level'")]
+    [InlineData("--levels 3", "Unknown option '--levels'")]
+    [InlineData("--level", "--level needs a value.")]
     [InlineData("stray", "Unexpected argument 'stray'")]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--data-dir --dev", "the next argument is the option '--dev'")]

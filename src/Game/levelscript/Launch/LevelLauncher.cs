@@ -50,6 +50,9 @@ public static class LevelLauncher
         var token = script.DestroyCancellationToken;
         await script.Init(token);
         await script.Run(token);
-        root.Log.Info($"[Level] {levelId}: the script has ended{(script.IsCompletedRun ? "" : " without completing")}.");
+        if (token.IsCancellationRequested)
+            root.Log.Info($"[Level] {levelId}: the level was closed.");
+        else
+            root.Log.Info($"[Level] {levelId}: the script has ended{(script.IsCompletedRun ? "" : " without completing")}.");
     }
 }
