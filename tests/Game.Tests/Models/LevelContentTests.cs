@@ -14,11 +14,11 @@ public sealed class LevelContentTests() : GameTest(new EngineOptions
     public void Every_level_of_the_three_orders_is_in_the_level_data_and_nothing_is_malformed()
     {
         var saver = new PlayerPrefsSaver(Root, GameModels.StoredTypes);
-        var data = Text("Levels/LevelDatabase");
-        var main = GameModels.LoadLevelOrderDatabase(saver, GameModels.LevelOrderDatabaseKey, Text("Levels/MainLevelOrder"), "Levels/MainLevelOrder");
-        var halloween = GameModels.LoadLevelOrderDatabase(saver, GameModels.EventLevelOrderDatabaseKey, Text("Levels/HalloweenLevelOrder"), "Levels/HalloweenLevelOrder");
-        var christmas = GameModels.LoadLevelOrderDatabase(saver, GameModels.ChristmasLevelOrderDatabaseKey, Text("Levels/ChristmasLevelOrder"), "Levels/ChristmasLevelOrder");
-        var repository = GameModels.LoadLevelRepository(saver, data, "Levels/LevelDatabase");
+        var data = Text("LevelData/LevelDatabase");
+        var main = GameModels.LoadLevelOrderDatabase(saver, GameModels.LevelOrderDatabaseKey, Text("LevelData/MainLevelOrder"), "LevelData/MainLevelOrder");
+        var halloween = GameModels.LoadLevelOrderDatabase(saver, GameModels.EventLevelOrderDatabaseKey, Text("LevelData/HalloweenLevelOrder"), "LevelData/HalloweenLevelOrder");
+        var christmas = GameModels.LoadLevelOrderDatabase(saver, GameModels.ChristmasLevelOrderDatabaseKey, Text("LevelData/ChristmasLevelOrder"), "LevelData/ChristmasLevelOrder");
+        var repository = GameModels.LoadLevelRepository(saver, data, "LevelData/LevelDatabase");
 
         GameModels.UnlockFirstLevel(repository, main, halloween, christmas);
 

@@ -96,11 +96,11 @@ public sealed class LevelTextParseTests : GameTest
     [MemberData(nameof(MalformedDataLines))]
     public void A_malformed_data_line_is_logged_with_its_place_and_skipped(string line, string reason)
     {
-        var repository = Parse(new LevelRepository(), $"1,60,false,false\n2,60,false,false\n{line}\r\n4,60,false,false", "Levels/LevelDatabase");
+        var repository = Parse(new LevelRepository(), $"1,60,false,false\n2,60,false,false\n{line}\r\n4,60,false,false", "LevelData/LevelDatabase");
 
         Assert.Equal(["1", "2", "4"], repository.levelIds);
         Assert.False(repository.Contains("3"));
-        Host.LogSink.ExpectError("Levels/LevelDatabase, line 3: ", reason, $"\"{line}\"");
+        Host.LogSink.ExpectError("LevelData/LevelDatabase, line 3: ", reason, $"\"{line}\"");
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class LevelTextParseTests : GameTest
 
         // The host's loop context is current here, as on the game's main thread at start-up.
         Assert.NotNull(SynchronizationContext.Current);
-        var parse = repository.Init(["1,60,false,false", "x,60"], "Levels/LevelDatabase");
+        var parse = repository.Init(["1,60,false,false", "x,60"], "LevelData/LevelDatabase");
 
 #pragma warning disable xUnit1031 // Blocking is the point: start-up blocks the main thread on the parse.
         Assert.True(parse.Wait(TimeSpan.FromMinutes(1)), "the parse never completed while the main thread waited");
@@ -136,13 +136,13 @@ public sealed class LevelTextParseTests : GameTest
     public void A_level_order_text_gives_four_lists_of_one_length(string name, string text, string[] ids, float[] times, bool[] specials, bool[] hots)
     {
         Host.LogSink.Clear();
-        var order = new LevelOrderDatabase(text, "Levels/MainLevelOrder");
+        var order = new LevelOrderDatabase(text, "LevelData/MainLevelOrder");
 
         Assert.Equal(ids.Length, order.LevelCount);
         for (var i = 0; i < ids.Length; i++)
             Assert.Equal((ids[i], times[i], specials[i], hots[i]), (order.GetIdAt(i), order.GetTimeLimit(i), order.IsSpecial(i), order.IsHot(i)));
         foreach (var error in Host.LogSink.Errors)
-            Assert.True(error.Message.StartsWith("Levels/MainLevelOrder, line ", StringComparison.Ordinal), name);
+            Assert.True(error.Message.StartsWith("LevelData/MainLevelOrder, line ", StringComparison.Ordinal), name);
         if (name == "malformed lines skipped")
         {
             Host.LogSink.ExpectError("line 2: the time \"soon\" is not a number of seconds");
