@@ -6,6 +6,9 @@ using Engine.Tasks;
 /// <summary>Playing, loading and cleaning up levels.</summary>
 public partial class GameFlow
 {
+    /// <summary>Where the level assets lie: a level's asset is this folder followed by its id.</summary>
+    public const string LevelAssetFolder = "Levels/";
+
     private bool isStarted;
 
     /// <summary>
@@ -54,12 +57,13 @@ public partial class GameFlow
         CleanLevelHandler();
         var id = levelRepository.GetLevelById(LastPlayedLevelId).id;
 
-        await ResetVariablesOf(id);
-        var handle = Root.Assets.InstantiateAsync(id, Vector3.Zero, Quaternion.Identity);
+        var key = LevelAssetFolder + id;
+        await ResetVariablesOf(key);
+        var handle = Root.Assets.InstantiateAsync(key, Vector3.Zero, Quaternion.Identity);
         loadedLevels.Enqueue(handle);
         var instance = await handle.Task;
         var player = instance.GetComponent<LevelPlayer>()
-            ?? throw new InvalidOperationException($"The level asset \"{id}\" has no LevelPlayer on its root object.");
+            ?? throw new InvalidOperationException($"The level asset \"{key}\" has no LevelPlayer on its root object.");
         CurrentLevelPlayer = player;
         player.SetId(id);
         await player.Init();
