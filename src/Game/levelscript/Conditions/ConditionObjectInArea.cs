@@ -4,6 +4,9 @@ using LevelScript.Internal;
 
 namespace Flow.Conditions;
 
+// Flow.Transform is a namespace too; the type is the engine's.
+using Transform = Engine.Scene.Transform;
+
 /// <summary>Holds while <see cref="target"/>'s position, its depth included, lies in the world bounds of <see cref="bound"/>.</summary>
 public class ConditionObjectInArea : Condition
 {

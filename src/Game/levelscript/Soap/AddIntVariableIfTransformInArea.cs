@@ -4,6 +4,9 @@ using LevelScript.Internal;
 
 namespace Flow.Soap.Level_0_28_5;
 
+// Flow.Transform is a namespace too; the type is the engine's.
+using Transform = Engine.Scene.Transform;
+
 /// <summary>Adds <see cref="amount"/> to <see cref="intVariable"/> when <see cref="area"/> holds <see cref="target"/>'s x and y; otherwise changes nothing.</summary>
 public class AddIntVariableIfTransformInArea : Node
 {

@@ -5,6 +5,9 @@ using LevelScript.Internal;
 
 namespace Flow.Wait;
 
+// Flow.Transform is a namespace too; the type is the engine's.
+using Transform = Engine.Scene.Transform;
+
 /// <summary>
 /// Waits until <see cref="target"/>'s x and y lie in the world bounds of the collider <see cref="area"/> (its depth
 /// is ignored). A disabled collider contains nothing; with <see cref="ignoreInactiveTarget"/> an inactive target never counts.
