@@ -211,6 +211,8 @@ public sealed partial class Physics2D
         var pose = Pose2D.Of(transform);
         rigidbody.Body = world.CreateBody(new AVector2(pose.Position.X, pose.Position.Y), pose.Angle, rigidbody.AetherType);
         rigidbody.Body.Tag = rigidbody;
+        // Discrete collision, as bodies default to elsewhere: the time-of-impact pass allocates per contact and is not needed here.
+        rigidbody.Body.IgnoreCCD = true;
         rigidbody.MassChanged = true;
         rigidbody.Apply();
         rigidbody.TakeInitialVelocity();
