@@ -45,6 +45,9 @@ public sealed partial class Physics2D
         this.root = root;
         settings = root.SettingsInEffect;
         gravity = settings.Gravity;
+        // Every body collides discretely (see Register), so the library's time-of-impact pass, which
+        // allocates on each step, has nothing to do. The switch is the library's own, process-wide.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         world = new AWorld(new AVector2(gravity.X, gravity.Y));
         world.ContactManager.ContactFilter = ShouldCollide;
         world.ContactManager.BeginContact = OnBeginContact;
@@ -211,7 +214,7 @@ public sealed partial class Physics2D
         var pose = Pose2D.Of(transform);
         rigidbody.Body = world.CreateBody(new AVector2(pose.Position.X, pose.Position.Y), pose.Angle, rigidbody.AetherType);
         rigidbody.Body.Tag = rigidbody;
-        // Discrete collision, as bodies default to elsewhere: the time-of-impact pass allocates per contact and is not needed here.
+        // Discrete collision: fast thin bodies may pass through thin colliders, as with discrete detection anywhere.
         rigidbody.Body.IgnoreCCD = true;
         rigidbody.MassChanged = true;
         rigidbody.Apply();

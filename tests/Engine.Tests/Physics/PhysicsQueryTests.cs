@@ -258,6 +258,23 @@ public sealed class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_on_a_rect_transform_lies_at_its_world_pose()
+    {
+        var parent = new GameObject(host.Root, "Panel", rectTransform: true, placeInScene: true);
+        parent.RectTransform!.SizeDelta = new Vector2(200, 100);
+        parent.Transform.Position = new Vector3(5, 0, 2);
+        var child = new GameObject(host.Root, "Slot", rectTransform: true, placeInScene: true);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.RectTransform!.AnchorMin = child.RectTransform.AnchorMax = new Vector2(1, 1);
+        child.RectTransform.AnchoredPosition = new Vector2(-10, -20);
+        var box = child.AddComponent<BoxCollider2D>();
+
+        Assert.Equal(new Vector3(5 + 100 - 10, 50 - 20, 2), box.Bounds.Center);
+        child.RectTransform.AnchoredPosition = Vector2.Zero;
+        Assert.Equal(new Vector3(105, 50, 2), box.Bounds.Center);
+    }
+
+    [Fact]
     public void A_collider_under_a_moving_body_object_follows_it_and_reports_it_as_its_body()
     {
         var parent = Object(host, "Body", x: 1);

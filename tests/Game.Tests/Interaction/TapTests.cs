@@ -145,4 +145,43 @@ public sealed class TapTests : InteractionTest
         Host.Step();
         Assert.True(second.IsCompleted);
     }
+
+    [Fact]
+    public void A_flag_set_before_the_run_starts_is_cleared_by_it()
+    {
+        var tap = Node<Tap>();
+        tap.target = Area("Target", Vector3.Zero);
+        tap.layerMask = Mask(TapLayer);
+        tap.SetTapped(true);
+
+        var run = Start(tap);
+        Host.StepFrames(3);
+
+        Assert.False(run.IsCompleted);
+    }
+
+    [Fact]
+    public void A_run_cancelled_from_outside_keeps_its_handler_until_the_node_is_destroyed()
+    {
+        var tap = Node<Tap>();
+        tap.target = Area("Target", Vector3.Zero);
+        tap.layerMask = Mask(TapLayer);
+        var taps = 0;
+        tap.onTapped.AddListener(_ => taps++);
+        using var cancel = new CancellationTokenSource();
+        InLoop(() => tap.Init(cancel.Token));
+        var run = InLoop(() => tap.Run(cancel.Token));
+        cancel.Cancel();
+        Host.Step();
+        Assert.True(run.IsCompleted);
+        Assert.False(tap.IsCompletedRun);
+
+        TapAt(0, 0);
+        Assert.Equal(1, taps);
+
+        Root.Destroy(tap.GameObject);
+        Host.Step();
+        TapAt(0, 0);
+        Assert.Equal(1, taps);
+    }
 }

@@ -44,13 +44,10 @@ public sealed class CompositeTests : LevelScriptTest
         var root = Add<Sequence>("Root");
         var a = Probe("A", root.GameObject, holds: true);
         var b = Probe("B", root.GameObject, active: false);
-        var hiddenParent = Object("Hidden");
         Init(root);
         var run = Run(root);
 
-        a.WhileRunning = null;
         b.GameObject.SetActive(true);
-        hiddenParent.SetActive(false);
         a.Release();
         StepUntilDone(run);
 

@@ -8,6 +8,9 @@ public class WaitAudioCompleted : Node
     public string audioName = "";
     public AudioType audioType;
 
+    /// <summary>The clip table the authoring picker offers names from; the game never reads it.</summary>
+    public AudioContainer? audioContainer;
+
     /// <summary>Authoring aid; does nothing in the game.</summary>
     public void Rename()
     {
