@@ -284,6 +284,17 @@ public sealed class TweenComponentTests : LevelScriptTest
     }
 
     [Fact]
+    public void A_resettable_scale_without_its_object_ends_its_run_at_once_as_not_completed()
+    {
+        var node = Add<ResettableDoScale>("Resettable");
+
+        Assert.True(Run(node).IsCompletedSuccessfully);
+
+        Assert.False(node.IsCompletedRun);
+        Assert.Empty(Logged(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void An_object_setter_switches_its_list_and_stops_at_an_unset_entry()
     {
         var (a, b) = (Object("A", active: false), Object("B", active: false));
