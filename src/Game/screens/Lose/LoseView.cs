@@ -4,6 +4,7 @@ using Vexo.UI.MVP;
 /// <summary>The lose screen's widgets: the level's icon, the losing reason and the replay button.</summary>
 public class LoseView : BaseView
 {
+    public Button? replayButton;
     public Text? iconText;
     public Text? losingReasonText;
 
@@ -25,6 +26,7 @@ public class LoseView : BaseView
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        replayButton?.OnClick.AddListener(ClickReplay);
         Messenger.AddListener<string>("SetLosingReason", SetLosingReason);
     }
 }

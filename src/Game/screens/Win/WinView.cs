@@ -5,6 +5,7 @@ using Vexo.UI.MVP;
 /// <summary>The win screen's widgets: the level's icon, its win text, the stars and the next-level button.</summary>
 public class WinView : BaseView
 {
+    public Button? nextButton;
     public Text? iconText;
     public Text? winText;
     public List<GameObject> stars = new();
@@ -29,5 +30,11 @@ public class WinView : BaseView
     {
         for (var i = 0; i < stars.Count; i++)
             stars[i].SetActive(i < number);
+    }
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        nextButton?.OnClick.AddListener(ClickNext);
     }
 }
