@@ -9,9 +9,10 @@ using Engine.Testing;
 namespace Bench;
 
 /// <summary>
-/// 2D physics per frame: 200 dynamic bodies that never come to rest (bouncing without loss in a closed
-/// box, so every frame steps, collides and writes transforms back), and 1,000 pick rays against 200
-/// colliders, as the interaction nodes cast them. Allocation is per frame; the queries should allocate nothing.
+/// 2D physics per frame: 200 dynamic bodies in a closed box that a turning paddle keeps stirring, so they
+/// never fall asleep (every frame steps, collides, begins contacts and writes transforms back), and 1,000
+/// pick rays against 200 colliders, as the interaction nodes cast them. Allocation is per frame; the
+/// queries should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -33,22 +34,21 @@ public class PhysicsBenchmarks
         Wall(stepping, 0, 10, 22, 1);
         Wall(stepping, -10, 0, 1, 22);
         Wall(stepping, 10, 0, 1, 22);
-        var random = new Random(7);
+        var paddle = new GameObject(stepping.Root, "Paddle");
+        paddle.AddComponent<BoxCollider2D>().Size = new Vector2(18, 0.5f);
+        var turning = paddle.AddComponent<Rigidbody2D>();
+        turning.BodyType = RigidbodyType2D.Kinematic;
+        turning.AngularVelocity = 120;
         for (var i = 0; i < Bodies; i++)
         {
             var go = new GameObject(stepping.Root, "Body");
-            go.Transform.Position = new Vector3(-8 + i % 16, -8 + i / 16 * 1.2f, 0);
+            go.Transform.Position = new Vector3(-8 + i % 16, 1 + i / 16 * 0.7f, 0);
             var collider = i % 2 == 0 ? (Collider2D)go.AddComponent<BoxCollider2D>() : go.AddComponent<CircleCollider2D>();
-            collider.Size(0.6f);
-            collider.Bounciness = 1;
-            collider.Friction = 0;
-            var body = go.AddComponent<Rigidbody2D>();
-            body.GravityScale = 0;
-            body.LinearDrag = 0;
-            body.AngularDrag = 0;
-            body.Velocity = new Vector2(random.NextSingle() * 8 - 4, random.NextSingle() * 8 - 4);
+            collider.Size(0.5f);
+            collider.Bounciness = 0.3f;
+            go.AddComponent<Rigidbody2D>();
         }
-        stepping.StepFrames(60);
+        stepping.StepFrames(120);
 
         picking = new HeadlessHost();
         var camera = new GameObject(picking.Root, "Camera").AddComponent<Camera>();
@@ -71,11 +71,9 @@ public class PhysicsBenchmarks
         go.Transform.Position = new Vector3(x, y, 0);
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width, height);
-        box.Bounciness = 1;
-        box.Friction = 0;
     }
 
-    [Benchmark(Description = "Frame with 200 moving dynamic bodies")]
+    [Benchmark(Description = "Frame with 200 stirred dynamic bodies")]
     public void StepBodies() => stepping.Root.Step(1.0 / 60.0);
 
     [Benchmark(Description = "Frame with 1,000 pick rays (200 colliders)")]

@@ -4,6 +4,7 @@ using Desktop.Text;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Tasks;
 
 namespace Desktop;
 
@@ -87,6 +88,8 @@ public static class Program
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
+                if (options.LevelId is { } levelId)
+                    root.Tasks.Post(() => LevelScript.Launch.LevelLauncher.Play(root, levelId).Forget(root.Log));
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try
                 {

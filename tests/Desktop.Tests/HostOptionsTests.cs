@@ -18,7 +18,8 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--level 3", "Unknown option '--level'")]
+    [InlineData("--levels 3", "Unknown option '--levels'")]
+    [InlineData("--level", "--level needs a value.")]
     [InlineData("stray", "Unexpected argument 'stray'")]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--data-dir --dev", "the next argument is the option '--dev'")]
@@ -43,9 +44,16 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--frames", "--screenshot", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_takes_the_level_id_as_it_stands()
+    {
+        Assert.Equal("0_28_5", HostOptions.Parse(Split("--scene Menu --level 0_28_5")).LevelId);
+        Assert.Null(HostOptions.Parse([]).LevelId);
     }
 
     private static string[] Split(string commandLine) =>

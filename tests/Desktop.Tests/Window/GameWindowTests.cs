@@ -68,7 +68,7 @@ public class GameWindowTests
     // Each of these stops before a window opens, so no display is needed.
     [Theory]
     [InlineData("--frames 0", 2, "--frames expects a whole number of frames")]
-    [InlineData("--level 1", 2, "Unknown option '--level'")]
+    [InlineData("--levels 1", 2, "Unknown option '--levels'")]
     [InlineData("--content /no/such/folder", 1, "The content folder '/no/such/folder' does not exist")]
     [InlineData("--scene Nowhere", 1, "There is no scene named \"Nowhere\" in the content.")]
     public void Refuses_to_start_with_a_clear_error(string commandLine, int exitCode, string message)

@@ -1,0 +1,94 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Documents;
+
+namespace ContentChecks;
+
+/// <summary>
+/// The game's own rules over every scene and prefab of the content, run beside the engine's
+/// <see cref="ContentCheck"/>, which checks the format; a file the format check refuses is left to it.
+/// </summary>
+public static class GameContentCheck
+{
+    /// <summary>The rules, in the order their problems are listed.</summary>
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule()];
+
+    public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
+
+    public static IReadOnlyList<DocumentProblem> Run(IContentSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ContentCatalogue catalogue;
+        try
+        {
+            catalogue = new ContentCatalogue(source);
+        }
+        catch (ContentCatalogueException e)
+        {
+            return e.Problems;
+        }
+        var problems = new List<DocumentProblem>();
+        foreach (var entry in catalogue.Entries)
+        {
+            if (entry.Kind is not (ContentKind.Scene or ContentKind.Prefab) || Parse(source, entry) is not { } document)
+                continue;
+            using (document)
+            {
+                var root = document.RootElement;
+                if (root.ValueKind == JsonValueKind.Array)
+                {
+                    var i = 0;
+                    foreach (var node in root.EnumerateArray())
+                        VisitObject(entry, node, $"$[{i++}]", "", problems);
+                }
+                else
+                {
+                    VisitObject(entry, root, "$", "", problems);
+                }
+            }
+        }
+        return problems;
+    }
+
+    private static JsonDocument? Parse(IContentSource source, ContentEntry entry)
+    {
+        try
+        {
+            var text = new UTF8Encoding(false, true).GetString(source.ReadAllBytes(entry.RelativePath)).TrimStart('\uFEFF');
+            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static void VisitObject(ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+            return;
+        var name = node.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "?";
+        var objectPath = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var component in components.EnumerateArray())
+            {
+                var at = $"{jsonPath}.components[{i++}]";
+                if (component.ValueKind != JsonValueKind.Object
+                    || !component.TryGetProperty("$type", out var type) || type.ValueKind != JsonValueKind.String)
+                    continue;
+                var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component);
+                foreach (var rule in Rules)
+                    rule.Check(seen, problems);
+            }
+        }
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var child in children.EnumerateArray())
+                VisitObject(entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems);
+        }
+    }
+}

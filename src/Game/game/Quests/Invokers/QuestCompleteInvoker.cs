@@ -1,0 +1,5 @@
+/// <summary>+1 on every "QuestCompleted": counts every completed quest.</summary>
+public sealed class QuestCompleteInvoker : MessageQuestProgressionInvoker
+{
+    protected override void Listen() => Messenger.AddListener("QuestCompleted", Increase);
+}

@@ -1,0 +1,5 @@
+/// <summary>+1 on every "Rate": counts the player rating the game.</summary>
+public sealed class RateQuestProgressionInvoker : MessageQuestProgressionInvoker
+{
+    protected override void Listen() => Messenger.AddListener("Rate", Increase);
+}

@@ -1,0 +1,5 @@
+/// <summary>+1 on every "UnlockedAllLevelsByAds": counts unlocking every level for a day by ads.</summary>
+public sealed class UnlockAllLevelsQuestProgressionInvoker : MessageQuestProgressionInvoker
+{
+    protected override void Listen() => Messenger.AddListener("UnlockedAllLevelsByAds", Increase);
+}

@@ -1,0 +1,5 @@
+/// <summary>+1 on every "UnlockLevelByAds": counts levels unlocked by ads (the level id is not read).</summary>
+public sealed class UnlockLevelByAdsQuestProgressionInvoker : MessageQuestProgressionInvoker
+{
+    protected override void Listen() => Messenger.AddListener<string>("UnlockLevelByAds", _ => Increase());
+}

@@ -1,0 +1,95 @@
+/// <summary>
+/// The saved keys of the level and currency models, the types they store (for the saver's allow-list), and the
+/// start-up reads that load each model or make a fresh one. A saved model that cannot be read is kept aside by
+/// the saver; the model then starts fresh, and that is logged.
+/// </summary>
+public static class GameModels
+{
+    public const string LevelRepoKey = "LevelRepo";
+    public const string LevelOrderDatabaseKey = "LevelOrderDatabase";
+    public const string EventLevelOrderDatabaseKey = "EventLevelOrderDatabase";
+    public const string ChristmasLevelOrderDatabaseKey = "ChristmasLevelOrderDatabase";
+    public const string CurrencyRepoKey = "CurrencyRepo";
+
+    /// <summary>The classes the game models save; list them in the saver's allow-list.</summary>
+    public static IReadOnlyList<Type> StoredTypes { get; } =
+        [typeof(LevelRepository), typeof(LevelRuntime), typeof(LevelOrderDatabase), typeof(CurrencyRepository)];
+
+    /// <summary>
+    /// The order database saved under <paramref name="key"/> read again from <paramref name="text"/>, keeping its
+    /// furthest level, or a new one from the text; saved back at once (not committed).
+    /// </summary>
+    public static LevelOrderDatabase LoadLevelOrderDatabase(ISaver saver, string key, string text, string textName)
+    {
+        ArgumentNullException.ThrowIfNull(saver);
+        var database = Load<LevelOrderDatabase>(saver, key);
+        if (database is null)
+            database = new LevelOrderDatabase(text, textName);
+        else
+            database.TryAdd(text, textName);
+        saver.Save<ILevelOrderDatabase>(key, database);
+        return database;
+    }
+
+    /// <summary>
+    /// The repository saved under "LevelRepo", or an empty one, given the saver and parsed again from the level data
+    /// text after repeated ids are removed. Blocks until the worker thread has parsed it.
+    /// </summary>
+    public static LevelRepository LoadLevelRepository(ISaver saver, string levelDataText, string textName)
+    {
+        ArgumentNullException.ThrowIfNull(saver);
+        ArgumentNullException.ThrowIfNull(levelDataText);
+        var repository = Load<LevelRepository>(saver, LevelRepoKey) ?? new LevelRepository();
+        repository.SetSaver(saver);
+        repository.levelIds.Clear();
+        var lines = levelDataText.Split('\n');
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        try
+        {
+            repository.Init(lines, textName).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            // Start-up goes on with the levels read so far; the log says what stopped the parse.
+            GameEngine.Log.Exception(e);
+        }
+        return repository;
+    }
+
+    /// <summary>Unlocks for good the first level of the main order and of each seasonal order that has levels.</summary>
+    public static void UnlockFirstLevel(ILevelRepository repository, ILevelOrderDatabase main, ILevelOrderDatabase halloween, ILevelOrderDatabase christmas)
+    {
+        ArgumentNullException.ThrowIfNull(repository);
+        repository.UnlockLevelPermanent(main.GetIdAt(0));
+        if (halloween.LevelCount > 0)
+            repository.UnlockLevelPermanent(halloween.GetIdAt(0));
+        if (christmas.LevelCount > 0)
+            repository.UnlockLevelPermanent(christmas.GetIdAt(0));
+    }
+
+    /// <summary>
+    /// The currencies saved under "CurrencyRepo", or a new repository of Hint and BoosterTimer at 0. A saved one
+    /// that lacks Hint or BoosterTimer gets it at 0, since the screens spend both without asking whether they exist.
+    /// </summary>
+    public static CurrencyRepository LoadCurrencyRepository(ISaver saver)
+    {
+        ArgumentNullException.ThrowIfNull(saver);
+        var repository = Load<CurrencyRepository>(saver, CurrencyRepoKey);
+        if (repository is null)
+            return new CurrencyRepository([CurrencyType.Hint, CurrencyType.BoosterTimer]);
+        repository.AddCurrency(CurrencyType.Hint, 0);
+        repository.AddCurrency(CurrencyType.BoosterTimer, 0);
+        return repository;
+    }
+
+    private static T? Load<T>(ISaver saver, string key)
+        where T : class
+    {
+        if (!saver.Has(key))
+            return null;
+        var model = saver.Load<T?>(key, null);
+        if (model is null)
+            GameEngine.Log.Warning($"The saved \"{key}\" could not be read, so the {typeof(T).Name} starts fresh.");
+        return model;
+    }
+}

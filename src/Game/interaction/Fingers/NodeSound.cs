@@ -1,0 +1,20 @@
+using Vexo.Prototype.ServiceLocator;
+
+namespace Flow.Interaction;
+
+/// <summary>The interaction nodes' sound effects, through the audio service; an unknown id only logs.</summary>
+public static class NodeSound
+{
+    /// <summary>Plays the clip once as a sound effect at full volume scale, without waiting; an empty id plays nothing.</summary>
+    public static void Play(string? audioName)
+    {
+        if (!string.IsNullOrEmpty(audioName))
+            ServiceLocator.Get<IAudioService>().Play(audioName, AudioType.Sfx, false, 1f);
+    }
+
+    public static void Stop(string? audioName)
+    {
+        if (!string.IsNullOrEmpty(audioName))
+            ServiceLocator.Get<IAudioService>().Stop(audioName);
+    }
+}

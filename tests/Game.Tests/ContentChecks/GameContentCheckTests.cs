@@ -1,0 +1,73 @@
+using ContentChecks;
+using Engine.Assets;
+using Engine.Documents;
+
+namespace Game.Tests.ContentChecks;
+
+public sealed class GameContentCheckTests
+{
+    private static readonly string RepositoryContent = Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void The_repository_content_passes_the_engines_check_and_the_games()
+    {
+        var problems = ContentCheck.Run(RepositoryContent, [typeof(Node).Assembly]).Concat(GameContentCheck.Run(RepositoryContent)).ToList();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static string Level(string key) => $$"""
+        // A level that remembers something.
+        {
+          "name": "Level",
+          "components": [ { "$type": "Control.Sequence" } ],
+          "children": [
+            { "name": "Wait", "components": [ { "$type": "Flow.Wait.WaitSecond", "seconds": 1 } ] },
+            { "name": "Remember", "children": [
+              { "name": "Save", "components": [ { "$type": "Flow.Wait.WaitSecond" }, { "$type": "SaveIntValue", "key": "{{key}}", "value": 1 } ] }
+            ] }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("LevelRepo")]
+    [InlineData("CurrencyRepo")]
+    [InlineData("SaveVersion")]
+    [InlineData("notifications_schedule_until_v3")]
+    public void A_level_saving_under_one_of_the_games_own_keys_is_refused_naming_the_level_and_node(string key)
+    {
+        var source = new MemoryContentSource().Add("Levels/0_3.prefab.json", Level(key));
+
+        var problem = Assert.Single(GameContentCheck.Run(source));
+
+        Assert.Equal("Levels/0_3.prefab.json", problem.File);
+        Assert.Equal("$.children[1].children[0].components[1].key", problem.JsonPath);
+        Assert.Contains("\"Level/Remember/Save\"", problem.Message);
+        Assert.Contains("level \"0_3\"", problem.Message);
+        Assert.Contains(key, problem.ToString());
+    }
+
+    [Theory]
+    [InlineData("Level_0_3_DoorOpened")]
+    [InlineData("levelrepo")] // keys are case-sensitive
+    public void A_level_key_of_its_own_passes(string key)
+    {
+        var source = new MemoryContentSource().Add("Levels/0_3.prefab.json", Level(key));
+
+        Assert.Empty(GameContentCheck.Run(source));
+    }
+
+    [Fact]
+    public void Scenes_are_checked_too_and_a_file_the_format_check_refuses_is_left_to_it()
+    {
+        var source = new MemoryContentSource()
+            .Add("Scenes/Main.scene.json", """[{"name": "A"}, {"name": "B", "components": [{"$type": "SaveIntValue", "key": "Rate"}]}]""")
+            .Add("Scenes/Broken.scene.json", "[{\"name\": ");
+
+        var problem = Assert.Single(GameContentCheck.Run(source));
+
+        Assert.Equal("$[1].components[0].key", problem.JsonPath);
+        Assert.Contains("\"B\"", problem.Message);
+    }
+}
