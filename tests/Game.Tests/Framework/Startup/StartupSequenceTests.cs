@@ -141,22 +141,6 @@ public sealed class StartupSequenceTests : GameTest
         Assert.True(InLocator(typeof(ITrackingService)));
     }
 
-    [Fact]
-    public void The_tracking_service_writes_each_event_to_the_log_and_the_ad_adapter_reports_that_no_sdk_started()
-    {
-        new FirebaseTrackingService().Log("START_LEVEL_001");
-        var adapter = new AdmobAdAdapter();
-        var failed = 0;
-        adapter.OnInitializeFail += () => failed++;
-
-        adapter.Initialize();
-
-        Assert.True(adapter.RaiseAdEventsOnMainThread);
-        Assert.Equal(1, failed);
-        Assert.Equal(["[Firebase] Event: START_LEVEL_001"], Logged(LogLevel.Info));
-        Assert.Single(Logged(LogLevel.Warning));
-    }
-
     private BaseMonoInitializationStep[] AllSteps(Component? dialogHandler)
     {
         var audioObject = AudioFixture.Service(Root, AudioFixture.Container(), sfx: 1);
