@@ -241,8 +241,11 @@ public sealed class PhysicsQueryTests : IDisposable
         var last = Box(host, "A");
         Box(host, "B");
         Box(host, "C", x: 5);
-        // Re-enabling does not change creation order.
+        // Re-enabling does not change creation order, whether or not a query ran in between.
         last.Enabled = false;
+        last.Enabled = true;
+        last.Enabled = false;
+        Assert.Equal("B", Physics.OverlapPoint(Vector2.Zero)!.Name);
         last.Enabled = true;
 
         var results = new Collider2D?[2];

@@ -13,7 +13,12 @@ public sealed class LevelDocumentTests() : LevelScriptTest(new EngineOptions
         .Add("Levels/Doc.prefab.json", """
             {
               "name": "Doc",
-              "components": [ { "$type": "Control.Sequence" } ],
+              "id": "doc",
+              "components": [
+                { "$type": "LevelPlayer", "root": { "ref": "doc" }, "hint": { "ref": "doc" } },
+                { "$type": "Control.Sequence" },
+                { "$type": "TextListHint" }
+              ],
               "children": [
                 { "name": "Both", "components": [ { "$type": "Control.Parallel" } ], "children": [
                   { "name": "Short", "id": "short", "components": [ { "$type": "Flow.Wait.WaitSecond", "seconds": 0.1 } ] },

@@ -103,8 +103,9 @@ public sealed class FullscreenAdOverlay
         simulation.Root.Destroy(item.GameObject);
         if (ReferenceEquals(simulation.ShowingAdvert, this))
             simulation.ShowingAdvert = null;
-        Closed?.Invoke();
+        // What the advert held back (its reward) arrives before its close.
         simulation.ResumeAfterAdvert();
+        Closed?.Invoke();
     }
 
     private void PressClose()
