@@ -149,11 +149,11 @@ public sealed partial class Physics2D
                 continue;
             try
             {
-                ((ICollisionEnter2DHandler)component).OnCollisionEnter2D(collision);
+                component.OnCollisionEnter2D(collision);
             }
             catch (Exception e)
             {
-                root.ReportCallbackFault(e, component, nameof(ICollisionEnter2DHandler.OnCollisionEnter2D));
+                root.ReportCallbackFault(e, component, nameof(Component.OnCollisionEnter2D));
             }
         }
         handlerScratch.Clear();
@@ -164,7 +164,7 @@ public sealed partial class Physics2D
         var components = owner.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ICollisionEnter2DHandler && components[i].IsActiveAndEnabled)
+            if (components[i].TypeInfo.HasCollisionEnter && components[i].IsActiveAndEnabled)
                 handlerScratch.Add(components[i]);
         }
     }
