@@ -180,4 +180,18 @@ public sealed class BannerTests : AdsTest
         mrec.DestroyMrec();
         Assert.True(view.IsDestroyed);
     }
+
+    [Fact]
+    public void A_click_on_a_banner_reaches_its_callbacks()
+    {
+        StartAds();
+        Fill("banner", AdaptiveBanner);
+        Ads.ShowBanner();
+
+        Host.ClickWidget(Sim.MobileAds.Views.Last(v => v.Unit.Id == AdaptiveBanner).Overlay.GameObject);
+        StepSeconds(1.2);
+
+        Assert.Equal(["Banner view was clicked.", "Banner view full screen content opened.", "Banner view full screen content closed."],
+            Info.Where(i => i.StartsWith("Banner view was", StringComparison.Ordinal) || i.StartsWith("Banner view full", StringComparison.Ordinal)));
+    }
 }
