@@ -35,6 +35,9 @@ public abstract class Collider2D : Behaviour
     internal int Sequence;
 
     internal bool Registered;
+
+    /// <summary>In the world's list (a collider that left stays there until the next sync drops it).</summary>
+    internal bool InList;
     internal int SyncedVersion = -1;
     internal bool ShapeChanged = true;
     internal Rigidbody2D? Body;

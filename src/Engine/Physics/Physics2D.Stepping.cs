@@ -9,6 +9,7 @@ namespace Engine.Physics;
 public sealed partial class Physics2D
 {
     private readonly List<BeganContact> began = new();
+    private readonly HashSet<long> beganPairs = new();
     private readonly List<Component> handlerScratch = new();
 
     private struct BeganContact
@@ -29,6 +30,7 @@ public sealed partial class Physics2D
         RefilterMovedLayers();
         ApplyGravityScales();
         began.Clear();
+        beganPairs.Clear();
         world.Step(Timing.Time.FixedDeltaTime);
         StepCount++;
         WriteBack();
@@ -92,11 +94,8 @@ public sealed partial class Physics2D
         if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b || fixtureA.IsSensor || fixtureB.IsSensor)
             return true;
         // Colliders split into several fixtures begin one contact per piece; report the pair once per step.
-        for (var i = 0; i < began.Count; i++)
-        {
-            if ((began[i].A == a && began[i].B == b) || (began[i].A == b && began[i].B == a))
-                return true;
-        }
+        if (!beganPairs.Add(PairKey(a, b)))
+            return true;
         contact.GetWorldManifold(out _, out FixedPoints points);
         var velocityA = fixtureA.Body.LinearVelocity;
         var velocityB = fixtureB.Body.LinearVelocity;
@@ -124,6 +123,7 @@ public sealed partial class Physics2D
             Deliver(contact.B, contact.A, contact, ref points, contact.VelocityA - contact.VelocityB);
         }
         began.Clear();
+        beganPairs.Clear();
     }
 
     /// <summary>
@@ -149,11 +149,11 @@ public sealed partial class Physics2D
                 continue;
             try
             {
-                ((ICollisionEnter2DHandler)component).OnCollisionEnter2D(collision);
+                component.OnCollisionEnter2D(collision);
             }
             catch (Exception e)
             {
-                root.ReportCallbackFault(e, component, nameof(ICollisionEnter2DHandler.OnCollisionEnter2D));
+                root.ReportCallbackFault(e, component, nameof(Component.OnCollisionEnter2D));
             }
         }
         handlerScratch.Clear();
@@ -164,7 +164,7 @@ public sealed partial class Physics2D
         var components = owner.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ICollisionEnter2DHandler && components[i].IsActiveAndEnabled)
+            if (components[i].TypeInfo.HasCollisionEnter && components[i].IsActiveAndEnabled)
                 handlerScratch.Add(components[i]);
         }
     }

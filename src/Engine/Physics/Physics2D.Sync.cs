@@ -12,6 +12,8 @@ namespace Engine.Physics;
 
 public sealed partial class Physics2D
 {
+    private static readonly Comparison<Collider2D> bySequence = CompareSequence;
+
     /// <summary>
     /// Takes in what changed since the last sync: bodies whose transform was set are teleported,
     /// colliders that moved or changed get fresh world geometry (and new fixtures when their shape or
@@ -23,6 +25,7 @@ public sealed partial class Physics2D
             return;
         if (world.IsLocked)
             return;
+        Compact();
         for (var i = 0; i < bodies.Count; i++)
             SyncBody(bodies[i]);
         for (var i = 0; i < colliders.Count; i++)
@@ -58,6 +61,46 @@ public sealed partial class Physics2D
             boxes[i] = new QueryBox(g.Min.X, g.Min.Y, g.Max.X, g.Max.Y, g.Z);
         }
     }
+
+    /// <summary>Drops what left the world since the last sync and puts the colliders back in creation order.</summary>
+    private void Compact()
+    {
+        if (collidersRemoved)
+        {
+            var write = 0;
+            for (var read = 0; read < colliders.Count; read++)
+            {
+                var collider = colliders[read];
+                if (collider.Registered)
+                    colliders[write++] = collider;
+                else
+                    collider.InList = false;
+            }
+            colliders.RemoveRange(write, colliders.Count - write);
+            collidersRemoved = false;
+        }
+        if (collidersUnsorted)
+        {
+            colliders.Sort(bySequence);
+            collidersUnsorted = false;
+        }
+        if (bodiesRemoved)
+        {
+            var write = 0;
+            for (var read = 0; read < bodies.Count; read++)
+            {
+                var body = bodies[read];
+                if (body.Body is not null)
+                    bodies[write++] = body;
+                else
+                    body.InList = false;
+            }
+            bodies.RemoveRange(write, bodies.Count - write);
+            bodiesRemoved = false;
+        }
+    }
+
+    private static int CompareSequence(Collider2D a, Collider2D b) => a.Sequence.CompareTo(b.Sequence);
 
     private static void SyncBody(Rigidbody2D rigidbody)
     {

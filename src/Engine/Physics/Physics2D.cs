@@ -37,6 +37,9 @@ public sealed partial class Physics2D
     private int nextSequence;
     private bool changed = true;
     private bool structureChanged;
+    private bool collidersRemoved;
+    private bool collidersUnsorted;
+    private bool bodiesRemoved;
     private long syncedEpoch = -1;
     private Vector2 gravity;
 
@@ -66,10 +69,24 @@ public sealed partial class Physics2D
     }
 
     /// <summary>Enabled colliders on active objects.</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount
+    {
+        get
+        {
+            Sync();
+            return colliders.Count;
+        }
+    }
 
     /// <summary>Rigid bodies on active objects.</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount
+    {
+        get
+        {
+            Sync();
+            return bodies.Count;
+        }
+    }
 
     /// <summary>Hinge joints currently pinning something.</summary>
     public int ActiveJointCount
@@ -171,10 +188,14 @@ public sealed partial class Physics2D
     {
         CheckUnlocked();
         EnsureSequence(collider);
-        var index = colliders.Count;
-        while (index > 0 && colliders[index - 1].Sequence > collider.Sequence)
-            index--;
-        colliders.Insert(index, collider);
+        // Lists are appended to and compacted at the next sync, so enabling or disabling many colliders stays linear.
+        if (!collider.InList)
+        {
+            collider.InList = true;
+            if (colliders.Count > 0 && colliders[^1].Sequence > collider.Sequence)
+                collidersUnsorted = true;
+            colliders.Add(collider);
+        }
         collider.Registered = true;
         collider.SyncedVersion = -1;
         collider.ShapeChanged = true;
@@ -194,7 +215,7 @@ public sealed partial class Physics2D
         }
         collider.Body = null;
         collider.Registered = false;
-        colliders.Remove(collider);
+        collidersRemoved = true;
         changed = true;
     }
 
@@ -220,7 +241,11 @@ public sealed partial class Physics2D
         rigidbody.Apply();
         rigidbody.TakeInitialVelocity();
         rigidbody.SyncedVersion = transform.WorldVersion;
-        bodies.Add(rigidbody);
+        if (!rigidbody.InList)
+        {
+            rigidbody.InList = true;
+            bodies.Add(rigidbody);
+        }
         structureChanged = true;
         changed = true;
     }
@@ -232,7 +257,7 @@ public sealed partial class Physics2D
         CheckUnlocked();
         foreach (var collider in colliders)
         {
-            if (collider.Body != rigidbody)
+            if (!collider.Registered || collider.Body != rigidbody)
                 continue;
             // The world drops the body's fixtures with it; the colliders find their next body at the next sync.
             collider.Fixtures.Clear();
@@ -249,7 +274,7 @@ public sealed partial class Physics2D
         }
         world.Remove(body);
         rigidbody.Body = null;
-        bodies.Remove(rigidbody);
+        bodiesRemoved = true;
         structureChanged = true;
         changed = true;
     }

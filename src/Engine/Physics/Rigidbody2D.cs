@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component
     private float angularVelocity;
 
     internal ABody? Body;
+    internal bool InList;
     internal int SyncedVersion = -1;
     internal bool MassChanged = true;
 

@@ -130,4 +130,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationQuit()
     {
     }
+
+    /// <summary>
+    /// A collider of this object (or of this object's body) began touching another solid collider.
+    /// Called after the physics step, once per new pair, while the component is enabled.
+    /// </summary>
+    protected internal virtual void OnCollisionEnter2D(Physics.Collision2D collision)
+    {
+    }
 }

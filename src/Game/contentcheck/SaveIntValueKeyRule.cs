@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Documents;
+using LevelScript.Launch;
 
 namespace ContentChecks;
 
@@ -16,7 +17,11 @@ public sealed class SaveIntValueKeyRule : IContentRule
         if (!GamePreferenceKeys.All.Contains(text))
             return;
         problems.Add(new DocumentProblem(component.File, component.JsonPath + ".key", 0, 0,
-            $"the SaveIntValue node \"{component.ObjectPath}\" of \"{component.DocumentKey}\" would overwrite the game's own saved \"{text}\"",
+            $"the SaveIntValue node \"{component.ObjectPath}\" of {Owner(component.DocumentKey)} would overwrite the game's own saved \"{text}\"",
             "a key of the level's own, not one of the game's preference keys", "\"" + text + "\""));
     }
+
+    private static string Owner(string documentKey) => documentKey.StartsWith(LevelLauncher.Folder, StringComparison.Ordinal)
+        ? $"level \"{documentKey[LevelLauncher.Folder.Length..]}\""
+        : $"\"{documentKey}\"";
 }

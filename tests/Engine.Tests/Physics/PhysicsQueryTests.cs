@@ -241,8 +241,11 @@ public sealed class PhysicsQueryTests : IDisposable
         var last = Box(host, "A");
         Box(host, "B");
         Box(host, "C", x: 5);
-        // Re-enabling does not change creation order.
+        // Re-enabling does not change creation order, whether or not a query ran in between.
         last.Enabled = false;
+        last.Enabled = true;
+        last.Enabled = false;
+        Assert.Equal("B", Physics.OverlapPoint(Vector2.Zero)!.Name);
         last.Enabled = true;
 
         var results = new Collider2D?[2];
@@ -255,6 +258,23 @@ public sealed class PhysicsQueryTests : IDisposable
         Assert.Equal(1, Physics.OverlapCircle(new Vector2(3, 0), 1.6f, results));
         Assert.Equal("C", results[0]!.Name);
         Assert.Equal("C", Physics.OverlapCircle(new Vector2(3.5f, 0), 1f)!.Name);
+    }
+
+    [Fact]
+    public void A_collider_on_a_rect_transform_lies_at_its_world_pose()
+    {
+        var parent = new GameObject(host.Root, "Panel", rectTransform: true, placeInScene: true);
+        parent.RectTransform!.SizeDelta = new Vector2(200, 100);
+        parent.Transform.Position = new Vector3(5, 0, 2);
+        var child = new GameObject(host.Root, "Slot", rectTransform: true, placeInScene: true);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.RectTransform!.AnchorMin = child.RectTransform.AnchorMax = new Vector2(1, 1);
+        child.RectTransform.AnchoredPosition = new Vector2(-10, -20);
+        var box = child.AddComponent<BoxCollider2D>();
+
+        Assert.Equal(new Vector3(5 + 100 - 10, 50 - 20, 2), box.Bounds.Center);
+        child.RectTransform.AnchoredPosition = Vector2.Zero;
+        Assert.Equal(new Vector3(105, 50, 2), box.Bounds.Center);
     }
 
     [Fact]

@@ -236,9 +236,9 @@ public sealed class PhysicsSimulationTests : IDisposable
         Assert.Equal(-floorSide.RelativeVelocity, pieceProbe.Last!.RelativeVelocity);
     }
 
-    private sealed class Thrower : Behaviour, ICollisionEnter2DHandler
+    private sealed class Thrower : Behaviour
     {
-        public void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("bad landing");
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("bad landing");
     }
 
     [Fact]

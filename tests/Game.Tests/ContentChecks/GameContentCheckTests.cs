@@ -44,7 +44,7 @@ public sealed class GameContentCheckTests
         Assert.Equal("Levels/0_3.prefab.json", problem.File);
         Assert.Equal("$.children[1].children[0].components[1].key", problem.JsonPath);
         Assert.Contains("\"Level/Remember/Save\"", problem.Message);
-        Assert.Contains("\"Levels/0_3\"", problem.Message);
+        Assert.Contains("level \"0_3\"", problem.Message);
         Assert.Contains(key, problem.ToString());
     }
 

@@ -351,28 +351,3 @@ public sealed class PolledWaitTests : LevelScriptTest
         Assert.Single(Logged(LogLevel.Warning));
     }
 }
-
-/// <summary>A condition the test switches.</summary>
-public sealed class SwitchCondition : Condition
-{
-    public bool Holds { get; set; }
-
-    public SwitchCondition With(bool holds)
-    {
-        Holds = holds;
-        return this;
-    }
-
-    public override bool CheckCondition() => Holds;
-}
-
-/// <summary>
-/// The forcing call is for the game's own control nodes only, so designer events cannot reach it; tests stand in
-/// for those nodes through reflection.
-/// </summary>
-public static class WaitAllConditionsForcing
-{
-    public static void ForceCompleteFromCode(this WaitAllConditions wait) =>
-        typeof(WaitAllConditions).GetMethod("ForceComplete", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .Invoke(wait, null);
-}

@@ -17,6 +17,7 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
+        HasCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Physics.Collision2D));
     }
 
     public Type Type { get; }
@@ -26,15 +27,16 @@ internal sealed class ComponentTypeInfo
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }
     public bool HasStart { get; }
+    public bool HasCollisionEnter { get; }
 
     /// <summary>Needs the starts phase: it has Start or a per-frame callback that must wait for it.</summary>
     public bool NeedsStart => HasStart || HasUpdate || HasLateUpdate || HasFixedUpdate;
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
     }
 }

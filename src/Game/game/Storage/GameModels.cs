@@ -44,7 +44,15 @@ public static class GameModels
         repository.levelIds.Clear();
         var lines = levelDataText.Split('\n');
         LevelDataVerifier.VerifyAndCleanLevelsData(lines);
-        repository.Init(lines, textName).GetAwaiter().GetResult();
+        try
+        {
+            repository.Init(lines, textName).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            // Start-up goes on with the levels read so far; the log says what stopped the parse.
+            GameEngine.Log.Exception(e);
+        }
         return repository;
     }
 

@@ -60,5 +60,5 @@ public class AnyArea : BaseArea
         return false;
     }
 
-    private BaseArea SubArea(int index) => Required.Get(baseAreas[index], $"baseAreas[{index}]", this);
+    private BaseArea SubArea(int index) => Required.Get(baseAreas[index], "baseAreas", index, this);
 }

@@ -37,7 +37,7 @@ public class LoopUntilAllNodeCompleted : Node, IControlNode
     {
         for (var i = 0; i < nodes.Length; i++)
         {
-            if (!Required.Get(nodes[i], $"nodes[{i}]", this).isCompletedRun)
+            if (!Required.Get(nodes[i], "nodes", i, this).isCompletedRun)
                 return false;
         }
         return true;

@@ -14,4 +14,10 @@ internal static class Required
             throw new InvalidOperationException($"{owner.GetType().Name} refers in {field} to '{engineObject.Name}', which was destroyed.");
         return value;
     }
+
+    /// <summary>An entry of a list field; the field's name is built only when the entry is missing, so checks made every frame allocate nothing.</summary>
+    public static T Get<T>(T? value, string field, int index, Component owner) where T : class =>
+        value is null || (value is EngineObject { IsDestroyed: true })
+            ? Get(value, $"{field}[{index}]", owner)
+            : value;
 }

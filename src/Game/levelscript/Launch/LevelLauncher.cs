@@ -5,8 +5,8 @@ namespace LevelScript.Launch;
 
 /// <summary>
 /// Plays one level asset on its own, without the game around it (the host's --level option): instantiates it at
-/// the origin, initializes and runs the script node on its root object under the level object's lifetime, and
-/// writes the level's outcome messages to the log.
+/// the origin, gives the level player on its root object the level id, initializes it and plays it, as the game
+/// does, and writes the level's outcome messages to the log.
 /// </summary>
 public static class LevelLauncher
 {
@@ -18,7 +18,7 @@ public static class LevelLauncher
     public static string KeyOf(string levelId) => Folder + levelId;
 
     /// <summary>
-    /// Plays the level; the task ends when its script has ended. An unknown id or a level without a script node is
+    /// Plays the level; the task ends when its script has ended. An unknown id or a level without a wired level player is
     /// logged as an error naming it, and nothing is played. Call it on the main thread, from the frame loop.
     /// </summary>
     public static async Task Play(EngineRoot root, string levelId)
@@ -38,18 +38,24 @@ public static class LevelLauncher
         }
 
         var level = await root.Assets.InstantiateAsync(key).Task;
-        if (level.GetComponent<Node>() is not { } script)
+        if (level.GetComponent<LevelPlayer>() is not { } player)
         {
-            root.Log.Error($"[Level] The level \"{levelId}\" has no script: its root object carries no node.", level.Path);
+            root.Log.Error($"[Level] The level \"{levelId}\" has no level player: its root object carries no LevelPlayer.", level.Path);
+            return;
+        }
+        if (player.root is not { } script || player.hint is null)
+        {
+            root.Log.Error($"[Level] The level \"{levelId}\" has no {(player.root is null ? "script" : "hint")}: its LevelPlayer's {(player.root is null ? "root" : "hint")} is not set.", level.Path);
             return;
         }
         foreach (var message in OutcomeMessages)
             Messenger.AddListener(message, () => root.Log.Info($"[Level] {levelId}: {message}"));
 
         root.Log.Info($"[Level] Playing {levelId}");
-        var token = script.DestroyCancellationToken;
-        await script.Init(token);
-        await script.Run(token);
+        var token = player.DestroyCancellationToken;
+        player.SetId(levelId);
+        await player.Init();
+        await player.Play();
         if (token.IsCancellationRequested)
             root.Log.Info($"[Level] {levelId}: the level was closed.");
         else

@@ -18,6 +18,6 @@ public class DisableGameObjectsIfHasSave : Node
     public void DisableGameObjects()
     {
         for (var i = 0; i < gos.Count; i++)
-            Required.Get(gos[i], $"gos[{i}]", this).SetActive(false);
+            Required.Get(gos[i], "gos", i, this).SetActive(false);
     }
 }

@@ -25,7 +25,7 @@ public class WaitAllConditions : Node
             return true;
         for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Required.Get(conditions[i], $"conditions[{i}]", this).CheckCondition())
+            if (!Required.Get(conditions[i], "conditions", i, this).CheckCondition())
                 return false;
         }
         return true;

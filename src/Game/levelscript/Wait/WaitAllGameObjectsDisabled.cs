@@ -14,7 +14,7 @@ public class WaitAllGameObjectsDisabled : Node
     {
         for (var i = 0; i < gos.Count; i++)
         {
-            if (Required.Get(gos[i], $"gos[{i}]", this).ActiveSelf)
+            if (Required.Get(gos[i], "gos", i, this).ActiveSelf)
                 return false;
         }
         return true;

@@ -14,7 +14,7 @@ public class WaitAnyGameObjectsDisabled : Node
     {
         for (var i = 0; i < gos.Count; i++)
         {
-            if (!Required.Get(gos[i], $"gos[{i}]", this).ActiveSelf)
+            if (!Required.Get(gos[i], "gos", i, this).ActiveSelf)
                 return true;
         }
         return false;

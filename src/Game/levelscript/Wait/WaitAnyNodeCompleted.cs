@@ -36,7 +36,7 @@ public class WaitAnyNodeCompleted : Node
             return true;
         for (var i = 0; i < nodes.Length; i++)
         {
-            if (Required.Get(nodes[i], $"nodes[{i}]", this).isCompletedRun)
+            if (Required.Get(nodes[i], "nodes", i, this).isCompletedRun)
                 return true;
         }
         return false;

@@ -13,7 +13,7 @@ public class WaitNodeCompleted : Node
     {
         for (var i = 0; i < nodes.Length; i++)
         {
-            if (!Required.Get(nodes[i], $"nodes[{i}]", this).isCompletedRun)
+            if (!Required.Get(nodes[i], "nodes", i, this).isCompletedRun)
                 return false;
         }
         return true;

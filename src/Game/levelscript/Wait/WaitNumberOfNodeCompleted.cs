@@ -15,7 +15,7 @@ public class WaitNumberOfNodeCompleted : Node
         var completed = 0;
         for (var i = 0; i < nodes.Length; i++)
         {
-            if (Required.Get(nodes[i], $"nodes[{i}]", this).isCompletedRun)
+            if (Required.Get(nodes[i], "nodes", i, this).isCompletedRun)
                 completed++;
         }
         return completed >= expectedNumberNodeCompleted;

@@ -36,6 +36,8 @@ public class ResettableDoScale : Node
 
     protected override Task OnRunning(CancellationToken token)
     {
+        // A missing object ends the run here rather than leaving it waiting for a scale that never starts.
+        Required.Get(scalableTransform, nameof(scalableTransform), this);
         Scale().Forget(Root.Log);
         return Root.Tasks.WaitUntil(completed ??= () => isTweenCompleted, token);
     }

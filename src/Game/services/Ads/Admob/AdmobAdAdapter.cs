@@ -1,12 +1,20 @@
+using Services.Sdk;
+using Services.Simulation;
+
 namespace Vexo.Ads.Admob;
 
 /// <summary>
-/// The ad service over the mobile ads SDK. Making it asks the SDK to raise its events on the main thread, which
-/// it records. The desktop has no mobile ads SDK yet, so <see cref="Initialize"/> reports a failed start.
+/// The ad service over the mobile ads SDK. Making it asks the SDK to raise its events on the main thread;
+/// <see cref="Initialize"/> starts the SDK and reports how the start went.
 /// </summary>
 public sealed class AdmobAdAdapter : AdAdapter
 {
-    public AdmobAdAdapter() => RaiseAdEventsOnMainThread = true;
+    public AdmobAdAdapter()
+    {
+        if (MobileAds() is { } sdk)
+            sdk.RaiseAdEventsOnMainThread = true;
+        RaiseAdEventsOnMainThread = true;
+    }
 
     /// <summary>The SDK setting the constructor makes: its events arrive on the main thread.</summary>
     public bool RaiseAdEventsOnMainThread { get; }
@@ -15,12 +23,23 @@ public sealed class AdmobAdAdapter : AdAdapter
 
     public override event Action? OnInitializeFail;
 
+    /// <summary>Starts the mobile ads SDK; raises <see cref="OnInitializeSuccess"/> when a status came back, else <see cref="OnInitializeFail"/>.</summary>
     public override void Initialize()
     {
-        GameEngine.Log.Warning("[Admob] No mobile ads SDK is present; the ad service did not start.");
-        OnInitializeFail?.Invoke();
+        if (MobileAds() is not { } sdk)
+        {
+            GameEngine.Log.Warning("[Admob] No engine root is attached, so there is no mobile ads SDK; the ad service did not start.");
+            OnInitializeFail?.Invoke();
+            return;
+        }
+        sdk.Initialize(status =>
+        {
+            if (status is not null)
+                OnInitializeSuccess?.Invoke();
+            else
+                OnInitializeFail?.Invoke();
+        });
     }
 
-    // Raised once an SDK can report a successful start.
-    private void RaiseInitializeSuccess() => OnInitializeSuccess?.Invoke();
+    private static IMobileAdsSdk? MobileAds() => GameEngine.Root is { } root ? AdSimulation.SdksFor(root).MobileAds : null;
 }

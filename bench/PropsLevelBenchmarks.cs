@@ -1,0 +1,72 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Testing;
+
+namespace Bench;
+
+/// <summary>
+/// The sample level Levels/Props once started: its sun spins and its star pulses on endless tweens, its balloon has
+/// followed its path in, and the script waits for the first tap. Steady frames should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class PropsLevelBenchmarks
+{
+    private HeadlessHost host = null!;
+    private IDisposable attachment = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = ContentFolder(),
+            ContentAssemblies = { typeof(LevelPlayer).Assembly },
+            ViewportWidth = 540,
+            ViewportHeight = 960,
+        });
+        attachment = GameEngine.Attach(host.Root);
+        var camera = new GameObject(host.Root, "Main Camera");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
+        var handle = host.Root.Assets.InstantiateAsync("Levels/Props");
+        host.Step();
+        var player = (handle.Result ?? throw handle.Fault!).GetComponent<LevelPlayer>()!;
+        player.Init().GetAwaiter().GetResult();
+        _ = player.Play();
+        // Past the balloon's path, so the measured frames are the steady ones.
+        host.StepFrames(240);
+        if (host.RunningTweens < 2)
+            throw new InvalidOperationException($"Expected the sun's and the star's tweens to run; {host.RunningTweens} do.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        attachment.Dispose();
+        host.Dispose();
+    }
+
+    [Benchmark(Description = "Props level: step (idle tweens, waiting for a tap)")]
+    public void Step() => host.Root.Step(1.0 / 60.0);
+
+    [Benchmark(Description = "Props level: step + render")]
+    public void StepAndRender()
+    {
+        host.Root.Step(1.0 / 60.0);
+        host.Root.Render();
+    }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(content, "ProjectSettings.settings.json")))
+                return content;
+        }
+        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
+    }
+}

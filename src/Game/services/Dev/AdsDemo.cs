@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scene;
+using Engine.UI;
+using Services.Simulation;
+
+namespace Services.Dev;
+
+/// <summary>
+/// Dev scene component: buttons that call the ads manager the way the screens do, a status line with the
+/// answers, and a loading bar on scaled time (it stands still under the consent form). Build it on a canvas.
+/// </summary>
+public sealed class AdsDemo : Behaviour
+{
+    /// <summary>Seconds of scaled time the demo's loading bar takes to fill.</summary>
+    public float loadingSeconds = 8f;
+
+    private Text? status;
+    private Image? loadingFill;
+    private bool mrecShown;
+
+    public string Status => status?.Value ?? "";
+
+    protected override void Start()
+    {
+        var go = GameObject;
+        var top = new Vector2(0.5f, 1f);
+        status = OverlayWidgets.Label(OverlayWidgets.Rect(go, "Status", top, top, top, new Vector2(0, -80), new Vector2(1000, 200)),
+            "Ads demo: the buttons call the ads manager", 40f);
+        status.Wrapping = true;
+        var bar = OverlayWidgets.Rect(go, "Loading bar", top, top, top, new Vector2(0, -320), new Vector2(900, 50));
+        OverlayWidgets.Panel(bar, new Color(0.15f, 0.17f, 0.25f), raycast: false);
+        loadingFill = OverlayWidgets.Panel(OverlayWidgets.Fill(bar, "Fill", 4f), new Color(0.35f, 0.75f, 1f), raycast: false);
+        loadingFill.Type = ImageType.Filled;
+        loadingFill.FillMethod = FillMethod.Horizontal;
+        loadingFill.FillAmount = 0f;
+
+        var buttons = new (string Label, Action Click)[]
+        {
+            ("Interstitial", () => Guard(m => m.ShowInterstitial(() => Say("Interstitial sequence ended")))),
+            ("Rewarded video", () => Guard(m => m.ShowRewarded(ok => Say("Rewarded callback: " + (ok ? "true" : "false"))))),
+            ("Show banner", () => Guard(m => m.ShowBanner())),
+            ("Hide banner", () => Guard(m => m.HideBanner())),
+            ("Pop-up: banner <-> MRec", ToggleMRec),
+            ("App-open advert", () => Guard(m => m.ShowAppOpenAd())),
+            ("Store 3 unlocked levels", StoreUnlockedLevels),
+        };
+        var anchor = new Vector2(0.5f, 1f);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (label, click) = buttons[i];
+            OverlayWidgets.Button(go, label, label, anchor, new Vector2(0, -480 - i * 150), new Vector2(760, 120), new Color(0.22f, 0.36f, 0.62f), click);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (loadingFill is not null && loadingSeconds > 0)
+            loadingFill.FillAmount = Math.Clamp((float)(Root.Time.ElapsedTime / loadingSeconds), 0f, 1f);
+    }
+
+    private void ToggleMRec()
+    {
+        // The pop-up screens' pair: hide the banner and show the rectangle, then the other way round.
+        mrecShown = !mrecShown;
+        Guard(m =>
+        {
+            if (mrecShown)
+            {
+                m.HideBanner();
+                m.ShowMRecAds();
+            }
+            else
+            {
+                m.HideMRecAds();
+                m.ShowBanner();
+            }
+        });
+        Say(mrecShown ? "Pop-up open: medium rectangle instead of the banner" : "Pop-up closed: banner back");
+    }
+
+    private void StoreUnlockedLevels()
+    {
+        // Interstitials wait for three permanently unlocked levels; never overwrite a real saved repository.
+        if (Root.Preferences.HasKey("LevelRepo"))
+        {
+            Say("A level repository is already stored; left as it is");
+            return;
+        }
+        Root.Preferences.SetString("LevelRepo", """{"unlockedLevelIdsPermanent":["demo-1","demo-2","demo-3"]}""");
+        Say("Stored three unlocked levels: interstitials may show");
+    }
+
+    private void Guard(Action<ManagerAds> call)
+    {
+        try
+        {
+            if (ManagerAds.ins is not { } manager)
+            {
+                Say("No ads manager in this scene");
+                return;
+            }
+            call(manager);
+        }
+        catch (Exception e)
+        {
+            Root.Log.Error(e.Message);
+        }
+    }
+
+    private void Say(string text)
+    {
+        if (status is not null)
+            status.Value = text;
+        Root.Log.Info("[Ads demo] " + text);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Services.Simulation;
+
+/// <summary>One line of the simulation's journal: when (real seconds), whether the game called or the SDK called back, and what.</summary>
+public readonly record struct JournalEntry(double RealTime, bool IsCallback, string Text)
+{
+    public override string ToString() => $"{RealTime,9:F3} {(IsCallback ? "<-" : "->")} {Text}";
+}

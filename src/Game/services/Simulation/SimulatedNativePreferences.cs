@@ -1,0 +1,52 @@
+using Engine.Platform;
+using Engine.Storage;
+using Services.Sdk;
+
+namespace Services.Simulation;
+
+/// <summary>
+/// The simulated Java bridge to the Android application's own shared preferences, kept in a preferences
+/// store of their own (the consent form writes its string there). Only an Android platform finds the class.
+/// </summary>
+public sealed class SimulatedNativePreferences : INativePreferencesBridge
+{
+    public const string StoreName = "android-shared-preferences";
+    public const string JavaClassName = "com.pellwick.utility.PlayerPrefsNativeAndroid";
+    public const string ConsentKey = "IABTCF_AddtlConsent";
+
+    private readonly AdSimulation simulation;
+    private readonly object javaClass = new();
+    private readonly object instance = new();
+    private readonly object activity = new();
+
+    internal SimulatedNativePreferences(AdSimulation simulation)
+    {
+        this.simulation = simulation;
+        Store = simulation.Root.OpenPreferences(StoreName);
+        if (!Store.HasKey(ConsentKey) && simulation.Settings.Consent.StoredConsent.Length > 0)
+            Store.SetString(ConsentKey, simulation.Settings.Consent.StoredConsent);
+    }
+
+    /// <summary>The application's shared preferences.</summary>
+    public PreferencesStore Store { get; }
+
+    private bool OnAndroid => simulation.Root.Application.Platform == PlatformKind.Android;
+
+    public object? FindClass(string className) => OnAndroid && className == JavaClassName ? javaClass : null;
+
+    public object? CallStaticInstance(object javaClass) => ReferenceEquals(javaClass, this.javaClass) ? instance : null;
+
+    public object? CurrentActivity() => OnAndroid ? activity : null;
+
+    public string GetString(object instance, object activity, string key, string defaultValue)
+    {
+        simulation.Journal.Call($"PlayerPrefsNativeAndroid.GetString({key})");
+        return Store.HasKey(key) ? Store.GetString(key, defaultValue) : defaultValue;
+    }
+
+    public int GetInt(object instance, object activity, string key, int defaultValue)
+    {
+        simulation.Journal.Call($"PlayerPrefsNativeAndroid.GetInt({key})");
+        return Store.HasKey(key) ? Store.GetInt(key, defaultValue) : defaultValue;
+    }
+}
