@@ -100,6 +100,37 @@ public sealed class TweenNodeTests() : LevelScriptTest(SkeletonContent.Options()
     }
 
     [Fact]
+    public void Left_unset_the_ease_is_out_quad_and_the_loop_type_restart()
+    {
+        var mover = At("Mover", 0);
+        var move = Add<DoMove>("Move");
+        (move.movableObj, move.endPos, move.duration, move.loops) = (mover, At("End", 4), 0.5f, 2);
+        Run(move);
+
+        Host.StepFrames(16); // half of the first cycle
+        Assert.Equal(3f, mover.Position.X, 3); // out-quad: 1 - (1 - 0.5)^2 = 0.75 of the way
+        Host.StepFrames(16); // just into the second cycle, which starts again from the start
+        Assert.InRange(mover.Position.X, 0f, 0.6f);
+    }
+
+    [Fact]
+    public void A_path_starts_where_the_traveller_stands_and_its_mode_turns_nothing()
+    {
+        var traveller = At("Traveller", -2);
+        var path = Add<DoPath>("Path");
+        (path.target, path.waypoints, path.duration, path.ease) = (traveller, [At("A", 0, 2), At("B", 2, 0)], 1f, Ease.Linear);
+        Init(path);
+        Run(path);
+
+        Host.StepFrames(2);
+        Assert.True(Vector3.Distance(traveller.Position, new Vector3(-2, 0, 0)) < 0.3f, "it sets off from its own position");
+        Host.StepFrames(60);
+
+        Assert.Equal(new Vector3(2, 0, 0), traveller.Position);
+        Assert.Equal(Quaternion.Identity, traveller.Rotation);
+    }
+
+    [Fact]
     public void A_speed_based_move_lasts_its_distance_over_its_speed()
     {
         var mover = At("Mover", 0);

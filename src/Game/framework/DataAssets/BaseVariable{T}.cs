@@ -5,7 +5,7 @@ using Engine.Assets;
 /// <see cref="initialValue"/> without raising <see cref="OnChange"/>; every <see cref="SetValue"/> raises it, even
 /// with the value it already holds.
 /// </summary>
-public abstract class BaseVariable<T> : DataAsset
+public abstract class BaseVariable<T> : DataAsset, IVariable
 {
     public T initialValue = default!;
     public T value = default!;
@@ -20,6 +20,8 @@ public abstract class BaseVariable<T> : DataAsset
         this.value = value;
         OnChange?.Invoke(value);
     }
+
+    public void ResetToInitialValue() => value = initialValue;
 
     protected override void OnEnable() => value = initialValue;
 }

@@ -8,5 +8,18 @@ namespace Vexo.UI.MVP;
 /// </summary>
 public static class PresenterCatalog
 {
-    public static readonly IReadOnlyList<Type> PresenterTypes = Array.Empty<Type>();
+    public static readonly IReadOnlyList<Type> PresenterTypes =
+    [
+        typeof(AnswerPresenter),
+        typeof(GameplayPresenter),
+        typeof(HintPresenter),
+        typeof(HomePresenter),
+        typeof(LevelLoadingPresenter),
+        typeof(LosePresenter),
+        typeof(PausePresenter),
+        typeof(RatePresenter),
+        typeof(HintOrAnswerSelectorPresenter),
+        typeof(UnlockSingleLevelPresenter),
+        typeof(WinPresenter),
+    ];
 }

@@ -6,7 +6,7 @@ public sealed class ISaverInitializationStep : BaseMonoInitializationStep
 {
     public override void Initialize(IInstaller installer)
     {
-        var saver = new PlayerPrefsSaver(Root, []);
+        var saver = new PlayerPrefsSaver(Root, StoredTypeCatalog.StoredTypes);
         installer.Install(saver, [typeof(ISaver)]);
         ServiceLocator.Registry<ISaver>(saver);
     }

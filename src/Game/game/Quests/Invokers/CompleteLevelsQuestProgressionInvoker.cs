@@ -1,4 +1,7 @@
+using Engine.Documents;
+
 /// <summary>+1 for every level won for the first time: on each "ClaimedStars" it counts how far the completed levels grew.</summary>
+[ContentType]
 public sealed class CompleteLevelsQuestProgressionInvoker : MessageQuestProgressionInvoker, IDependency<ILevelRepository>
 {
     private ILevelRepository? repository;

@@ -1,7 +1,10 @@
+using Engine.Documents;
+
 /// <summary>
 /// Counts one currency spent: each unit subtracted from the repository, and each rewarded ad watched in place of
 /// spending it ("WatchAdsToUseCurrencyPower").
 /// </summary>
+[ContentType]
 public sealed class ConsumeCurrencyQuestProgressionInvoker : MessageQuestProgressionInvoker, IDependency<ICurrencyRepository>
 {
     public CurrencyType currencyType;

@@ -1,9 +1,11 @@
+using Engine.Documents;
 using Engine.Tasks;
 
 /// <summary>
 /// +1 for every minute of real play (unscaled time, so pauses count). Each <see cref="Init"/> starts the count; it
 /// stops for good once the current step is completed or there is no next step, so it never runs on the last step.
 /// </summary>
+[ContentType]
 public sealed class PlayTimeQuestProgressionInvoker : IQuestProgressionInvoker
 {
     public const double SecondsPerSignal = 60;

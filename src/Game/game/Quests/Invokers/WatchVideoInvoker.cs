@@ -1,4 +1,7 @@
+using Engine.Documents;
+
 /// <summary>+1 whenever the ads manager reports a rewarded ad shown; without an ads manager it counts nothing.</summary>
+[ContentType]
 public sealed class WatchVideoInvoker : IQuestProgressionInvoker
 {
     private IQuestProgression? progression;

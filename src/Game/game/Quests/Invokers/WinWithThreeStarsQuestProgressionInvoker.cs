@@ -1,7 +1,10 @@
+using Engine.Documents;
+
 /// <summary>
 /// Counts three-star wins in a row: a weaker win or a loss sends the quest back to its first step, except a quest
 /// whose last step is already claimed, which stays claimed so that it cannot pay twice in one day.
 /// </summary>
+[ContentType]
 public sealed class WinWithThreeStarsQuestProgressionInvoker : MessageQuestProgressionInvoker
 {
     public const int NumberOfStars = 3;

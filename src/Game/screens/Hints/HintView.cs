@@ -1,0 +1,14 @@
+using Engine.UI;
+using Vexo.UI.MVP;
+
+/// <summary>The hint screen's widgets: the text it shows.</summary>
+public class HintView : BaseView
+{
+    public Text? contentText;
+
+    public void SetText(string text)
+    {
+        if (contentText is not null)
+            contentText.Value = text;
+    }
+}

@@ -1,0 +1,6 @@
+using Vexo.UI.MVP;
+
+/// <summary>The level loading screen's widgets.</summary>
+public class LevelLoadingView : BaseView
+{
+}

@@ -1,0 +1,6 @@
+using Vexo.UI.MVP;
+
+/// <summary>The rating prompt's widgets.</summary>
+public class RateView : BaseView
+{
+}
