@@ -86,7 +86,13 @@ public sealed class LevelLoopTests : IDisposable
         game.Host.StepFrames(60 * 60 + 2);
 
         Assert.Equal(1, timeUp);
+        Assert.True(game.Screen<TimeUpPresenter>().IsShowing);
+        Assert.Equal(0f, game.Root.Time.TimeScale);
+        game.Host.StepFrames(30);
+        game.Click("Reject");
+        game.StepUntil(() => !game.Screen<TimeUpPresenter>().View.canvas!.Enabled);
         Assert.True(game.Screen<LosePresenter>().IsShowing);
+        Assert.Equal(1f, game.Root.Time.TimeScale);
         Assert.Equal(0, game.Flow.LevelRepository.GetLevelById("Level1").star);
         game.Click("Replay");
         game.StepUntilPlaying("Level1");
