@@ -16,6 +16,10 @@ public sealed class FrameworkDemoController : Behaviour
     public ThemeService? themeService;
     public Text? themeLabel;
     public Text? languageCounter;
+    public Button? languageButton;
+    public Button? themeButton;
+    public Button? popupButton;
+    public Button? closeButton;
 
     private DemoPopupPresenter? popup;
 
@@ -26,7 +30,19 @@ public sealed class FrameworkDemoController : Behaviour
         screens.RegisterPresenter(popup);
         screens.Initialize();
         Localization.ChangeLanguage(DeviceLanguage.FromCulture(Root.Application.SystemCulture));
+        languageButton?.OnClick.AddListener(NextLanguage);
+        themeButton?.OnClick.AddListener(NextTheme);
+        popupButton?.OnClick.AddListener(OpenPopup);
+        closeButton?.OnClick.AddListener(ClosePopup);
         Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        languageButton?.OnClick.RemoveListener(NextLanguage);
+        themeButton?.OnClick.RemoveListener(NextTheme);
+        popupButton?.OnClick.RemoveListener(OpenPopup);
+        closeButton?.OnClick.RemoveListener(ClosePopup);
     }
 
     /// <summary>The next of the offered languages, after the current one.</summary>
