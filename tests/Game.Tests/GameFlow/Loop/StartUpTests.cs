@@ -1,3 +1,4 @@
+using Vexo.Prototype.ServiceLocator;
 using Engine.Diagnostics;
 
 namespace Game.Tests.GameFlow.Loop;
@@ -169,12 +170,8 @@ public sealed class StartUpTests : IDisposable
             root.Preferences.SetString("Language", saved);
         });
 
-        // Only English has texts so far: another chosen language shows as the localization's fallback warning.
-        var fallback = game.Host.LogSink.Records.Where(r => r.Message.StartsWith("[Localization] There are no texts for ")).Select(r => r.Message).ToList();
-        if (expected == AppLanguage.English)
-            Assert.Empty(fallback);
-        else
-            Assert.Equal("[Localization] There are no texts for " + expected, Assert.Single(fallback).Split(" (")[0]);
+        Assert.Equal(expected, ServiceLocator.Get<ILocalizationService>().GetCurrentLanguage());
+        Assert.DoesNotContain(game.Host.LogSink.Records, r => r.Message.StartsWith("[Localization] There are no texts for ", StringComparison.Ordinal));
     }
 
     [Fact]
