@@ -23,7 +23,7 @@ public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(
 
     private Task StartLevel(string id)
     {
-        Root.Scenes.LoadFirstScene();
+        Root.Scenes.LoadFirstScene("FirstScene");
         Host.Step();
         var play = InLoop(() => LevelLauncher.Play(Root, id));
         Host.StepUntil(() => Root.Scenes.SceneRoots.Any(r => r.Name == id), 10);

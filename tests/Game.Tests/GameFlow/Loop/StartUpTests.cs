@@ -1,5 +1,5 @@
-using Engine.Diagnostics;
 using Vexo.Prototype.ServiceLocator;
+using Engine.Diagnostics;
 
 namespace Game.Tests.GameFlow.Loop;
 
@@ -171,7 +171,7 @@ public sealed class StartUpTests : IDisposable
         });
 
         Assert.Equal(expected, ServiceLocator.Get<ILocalizationService>().GetCurrentLanguage());
-        Assert.DoesNotContain(game.Host.LogSink.Records, r => r.Message.StartsWith("[Localization] There are no texts for "));
+        Assert.DoesNotContain(game.Host.LogSink.Records, r => r.Message.StartsWith("[Localization] There are no texts for ", StringComparison.Ordinal));
     }
 
     [Fact]
