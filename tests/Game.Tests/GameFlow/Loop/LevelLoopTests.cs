@@ -217,4 +217,17 @@ public sealed class LevelLoopTests : IDisposable
 
         Assert.Equal(shown, game.Screen<RatePresenter>().IsShowing);
     }
+
+    [Fact]
+    public void The_level_funnel_reports_the_first_start_each_play_and_each_outcome()
+    {
+        game.TapTarget();
+        game.Broadcast("Replay");
+        game.StepUntilPlaying("Level1");
+        game.Host.StepFrames(60 * 60 + 2);
+
+        var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Simulation.AdSimulation.SdksFor(game.Root).Analytics;
+        var funnel = analytics.Events.Select(e => e.Name).Where(n => n.Contains("LEVEL_")).ToList();
+        Assert.Equal(["START_LEVEL_001", "PLAY_LEVEL_001", "WIN_LEVEL_001", "PLAY_LEVEL_001", "HET_GIO_LEVEL_001", "LOSE_LEVEL_001"], funnel);
+    }
 }
