@@ -225,6 +225,8 @@ public sealed class LevelLoopTests : IDisposable
         game.Broadcast("Replay");
         game.StepUntilPlaying("Level1");
         game.Host.StepFrames(60 * 60 + 2);
+        game.Host.StepFrames(30);
+        game.Click("Reject");
 
         var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Simulation.AdSimulation.SdksFor(game.Root).Analytics;
         var funnel = analytics.Events.Select(e => e.Name).Where(n => n.Contains("LEVEL_")).ToList();
