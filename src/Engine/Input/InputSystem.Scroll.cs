@@ -22,6 +22,10 @@ public sealed partial class InputSystem
         return scroll;
     }
 
-    /// <summary>Samples the pointers without raising finger events: while suspended only the overlay layer hears input.</summary>
-    internal void SampleForOverlay() => Sample();
+    /// <summary>Samples the pointers without raising finger events: while suspended only the overlay layer hears input. Keys are sampled too, for the dev tools on the overlay.</summary>
+    internal void SampleForOverlay()
+    {
+        Sample();
+        SampleKeys();
+    }
 }

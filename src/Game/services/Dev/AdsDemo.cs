@@ -15,6 +15,12 @@ public sealed class AdsDemo : Behaviour
     /// <summary>Seconds of scaled time the demo's loading bar takes to fill.</summary>
     public float loadingSeconds = 8f;
 
+    /// <summary>
+    /// Presses to make by themselves, for unattended runs (screenshots): "seconds:label" on real time, where the
+    /// label is a button's, "Consent" or "Do not consent" for the consent form, or "F9" for the inspector.
+    /// </summary>
+    public List<string> autoPress = new();
+
     private Text? status;
     private Image? loadingFill;
     private bool mrecShown;
@@ -51,6 +57,36 @@ public sealed class AdsDemo : Behaviour
             var (label, click) = buttons[i];
             OverlayWidgets.Button(go, label, label, anchor, new Vector2(0, -480 - i * 150), new Vector2(760, 120), new Color(0.22f, 0.36f, 0.62f), click);
         }
+        foreach (var entry in autoPress)
+            SchedulePress(entry, buttons);
+    }
+
+    private void SchedulePress(string entry, (string Label, Action Click)[] buttons)
+    {
+        var colon = entry.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || !double.TryParse(entry[..colon], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
+        {
+            Root.Log.Error($"[Ads demo] autoPress entry \"{entry}\" is not \"seconds:label\"; it is skipped.");
+            return;
+        }
+        var label = entry[(colon + 1)..];
+        Action? press = label switch
+        {
+            "Consent" or "Do not consent" => () =>
+            {
+                if (AdSimulation.Of(Root)?.Consent is { IsFormShowing: true } consent)
+                    consent.Choose(label == "Consent");
+            },
+            "F9" => () => AdSimulation.Of(Root)?.Inspector.Toggle(),
+            _ => buttons.FirstOrDefault(b => b.Label == label).Click,
+        };
+        if (press is null)
+        {
+            Root.Log.Error($"[Ads demo] autoPress names \"{label}\", which is no button (expected one of {string.Join(", ", buttons.Select(b => b.Label))}, Consent, Do not consent, F9).");
+            return;
+        }
+        // Real time, so that presses also land while an advert has the game suspended.
+        Root.Tasks.CallAfter(this, seconds, Engine.Tasks.DelayClock.Realtime, press);
     }
 
     protected override void Update()

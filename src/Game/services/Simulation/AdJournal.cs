@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Services.Simulation;
 
 /// <summary>Every call into the simulated SDKs and every callback out of them, in memory and, when a file is given, appended to it.</summary>
@@ -33,6 +31,4 @@ public sealed class AdJournal(Func<double> realTime, string? filePath)
             // The journal in memory stays whole; a locked or full disk only loses the copy.
         }
     }
-
-    internal static string Stamp(double seconds) => seconds.ToString("F3", CultureInfo.InvariantCulture);
 }

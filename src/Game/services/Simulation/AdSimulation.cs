@@ -4,7 +4,6 @@ using Engine.Randomness;
 using Engine.Tasks;
 using Engine.UI;
 using Services.Sdk;
-using Newtonsoft.Json;
 
 namespace Services.Simulation;
 
@@ -246,6 +245,4 @@ public sealed class AdSimulation
     internal OverlayItem Host => host;
 
     internal static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
-
-    internal static string Json(object value) => JsonConvert.SerializeObject(value);
 }

@@ -42,11 +42,7 @@ public sealed class SimulatedFullscreenFormat : IMediationRewardedFormat
         _ => throw new ArgumentOutOfRangeException(nameof(eventName), eventName, "Not an event of the format."),
     };
 
-    public bool IsAdReady(string adUnitId)
-    {
-        var ready = simulation.Unit(FormatName, adUnitId).State == SimulatedUnitState.Ready;
-        return ready;
-    }
+    public bool IsAdReady(string adUnitId) => simulation.Unit(FormatName, adUnitId).State == SimulatedUnitState.Ready;
 
     public void Load(string adUnitId)
     {

@@ -55,7 +55,7 @@ public sealed class SimulatedMobileAdsSdk : IMobileAdsSdk
         get
         {
             var screen = simulation.Root.Screen;
-            return (int)(screen.SafeArea.Width / (screen.Dpi / 160f));
+            return (int)MathF.Round(screen.SafeArea.Width / (screen.Dpi / 160f));
         }
     }
 

@@ -60,12 +60,14 @@ public sealed class SimulationTests : AdsTest
         Host.StepFrames(2);
         Assert.False(Sim.Inspector.IsOpen);
 
-        Root.Input.SubmitKey("F9", true);
-        CloseAdvert();
-        Root.Input.SubmitKey("F9", false);
-        Host.Step();
+        Assert.True(Root.Loop.IsSuspended);
 
+        // The key reaches the inspector also while the advert has the game suspended.
+        Root.Input.SubmitKey("F9", true);
+        Host.Step();
+        Root.Input.SubmitKey("F9", false);
         Assert.True(Sim.Inspector.IsOpen);
+        CloseAdvert();
         var text = Sim.Inspector.Describe();
         Assert.Contains("platform Desktop", text);
         Assert.Contains("cool-down running (12 s)", text);
