@@ -14,6 +14,9 @@ public sealed class AdJournal(Func<double> realTime, string? filePath)
 
     public void Callback(string text) => Add(new JournalEntry(realTime(), true, text));
 
+    /// <summary>A question that changes nothing, with its answer.</summary>
+    public void Query(string text) => Add(new JournalEntry(realTime(), false, text, IsQuery: true));
+
     /// <summary>The texts of the entries, calls and callbacks alike, in order.</summary>
     public IEnumerable<string> Texts => entries.Select(e => e.Text);
 

@@ -42,7 +42,12 @@ public sealed class SimulatedFullscreenFormat : IMediationRewardedFormat
         _ => throw new ArgumentOutOfRangeException(nameof(eventName), eventName, "Not an event of the format."),
     };
 
-    public bool IsAdReady(string adUnitId) => simulation.Unit(FormatName, adUnitId).State == SimulatedUnitState.Ready;
+    public bool IsAdReady(string adUnitId)
+    {
+        var ready = simulation.Unit(FormatName, adUnitId).State == SimulatedUnitState.Ready;
+        simulation.Journal.Query($"{tag}.IsAdReady({adUnitId}) = {ready}");
+        return ready;
+    }
 
     public void Load(string adUnitId)
     {

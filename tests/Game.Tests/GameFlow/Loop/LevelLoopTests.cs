@@ -168,4 +168,60 @@ public sealed class LevelLoopTests : IDisposable
         Assert.Equal(ThemeType.Halloween, ((ThemeService)Vexo.UI.MVP.DependencyContainer.Resolve(typeof(IThemeService))!).themeType);
         Assert.Equal("Level1", game.Flow.CurrentLevelPlayer!.GameObject.Name);
     }
+
+    [Fact]
+    public void The_fourth_load_releases_the_first_level_and_the_last_three_stay_cached()
+    {
+        foreach (var id in new[] { "Level2", "Level3" })
+        {
+            game.Broadcast("PlayLevelById", id);
+            game.StepUntilPlaying(id);
+        }
+        Assert.True(game.Root.Assets.IsLoaded("Levels/Level1"));
+
+        game.Broadcast("PlayLevelById", "Level4");
+        game.StepUntilPlaying("Level4");
+        game.Host.StepFrames(2);
+
+        Assert.False(game.Root.Assets.IsLoaded("Levels/Level1"));
+        Assert.True(game.Root.Assets.IsLoaded("Levels/Level2") && game.Root.Assets.IsLoaded("Levels/Level3"));
+        Assert.Single(game.Root.Scenes.FindObjectsOfType<LevelPlayer>());
+    }
+
+    [Theory]
+    [InlineData(300, 8, 3, true)]
+    [InlineData(299.9, 8, 3, false)]
+    [InlineData(300, 7, 3, false)]
+    [InlineData(300, 8, 1, false)]
+    public void The_rate_prompt_shows_after_five_minutes_eight_levels_and_a_good_win(double seconds, int completed, int stars, bool shown)
+    {
+        var levels = game.Flow.LevelRepository;
+        // Level 1 itself counts once it is won below.
+        foreach (var id in new[] { "Level2", "Level3", "Level4", "Level5", "Halloween1", "Halloween2", "Christmas1" }.Take(completed - 1))
+        {
+            levels.UnlockLevelPermanent(id);
+            levels.GetLevelById(id).star = 2;
+        }
+        var share = stars == 3 ? 0.1 : 0.9;
+        game.Host.StepFrames((int)(share * 60 * 60));
+        // The win comes in the next frame, one frame of real time later.
+        game.Clock.Seconds += seconds - 1.0 / 60 - game.Root.Time.RealtimeSinceStartup;
+
+        game.TapTarget();
+
+        Assert.Equal(shown, game.Screen<RatePresenter>().IsShowing);
+    }
+
+    [Fact]
+    public void The_level_funnel_reports_the_first_start_each_play_and_each_outcome()
+    {
+        game.TapTarget();
+        game.Broadcast("Replay");
+        game.StepUntilPlaying("Level1");
+        game.Host.StepFrames(60 * 60 + 2);
+
+        var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Simulation.AdSimulation.SdksFor(game.Root).Analytics;
+        var funnel = analytics.Events.Select(e => e.Name).Where(n => n.Contains("LEVEL_")).ToList();
+        Assert.Equal(["START_LEVEL_001", "PLAY_LEVEL_001", "WIN_LEVEL_001", "PLAY_LEVEL_001", "HET_GIO_LEVEL_001", "LOSE_LEVEL_001"], funnel);
+    }
 }
