@@ -36,7 +36,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(3, flow.LevelRepository.GetLevelById("Level1").star);
         Assert.True(flow.LevelRepository.IsUnlockedLevelPermanent("Level2"));
         Assert.Equal((1, "Level2"), (flow.LevelOrderDatabase.MaxLevelIndex, flow.LastPlayedLevelId));
-        game.Click("Play");
+        game.ClickLevelCell("Level2");
         game.StepUntilPlaying("Level2");
     }
 
