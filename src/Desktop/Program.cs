@@ -83,7 +83,7 @@ public static class Program
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
-                if (HostStartup.Start(engineOptions, options.SceneName, [consoleLog, fileLog]) is not { } root)
+                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog]) is not { } root)
                     return 1;
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
