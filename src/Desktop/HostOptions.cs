@@ -41,6 +41,7 @@ internal sealed class HostOptions
     public int WindowHeight { get; private set; } = DefaultWindowHeight;
     public bool FreeAspect { get; private set; }
     public string? SceneName { get; private set; }
+
     public string? LevelId { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }

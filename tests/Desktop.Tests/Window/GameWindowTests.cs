@@ -13,7 +13,7 @@ public class GameWindowTests
     [InlineData("--window 800x960", 800, 960, 130, 0, 540, 960)]
     [InlineData("--window 540x1200", 540, 1200, 0, 120, 540, 960)]
     [InlineData("--window 800x960 --aspect free", 800, 960, 0, 0, 800, 960)]
-    public void Draws_the_first_scene_in_a_letterboxed_viewport(string windowArgs, int width, int height, int vx, int vy, int vw, int vh)
+    public void Draws_the_title_scene_in_a_letterboxed_viewport(string windowArgs, int width, int height, int vx, int vy, int vw, int vh)
     {
         DisplayRequirement.Check();
         using var temp = new TempFolder();
@@ -21,7 +21,7 @@ public class GameWindowTests
         var data = Path.Combine(temp.Path, "data");
 
         var run = DesktopProcess.Run([.. windowArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries),
-            "--frames", "30", "--screenshot", shot, "--data-dir", data]);
+            "--scene", "FirstScene", "--frames", "30", "--screenshot", shot, "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var picture = Picture.Load(shot);

@@ -11,7 +11,7 @@ public sealed class FirstSceneTests
     public void The_first_scene_loads_from_content_and_draws_its_background_and_title()
     {
         var host = new HeadlessHost(new EngineOptions { ContentRoot = RepositoryContent.Folder });
-        host.Root.Scenes.LoadFirstScene();
+        host.Root.Scenes.LoadFirstScene("FirstScene");
         host.Step();
 
         var list = host.Root.Render();

@@ -16,7 +16,7 @@ public sealed class SampleLevelTests() : LevelScriptTest(new EngineOptions
     [Fact]
     public void The_sample_level_counts_down_waits_for_the_ball_in_the_basket_sets_its_variables_and_wins()
     {
-        Root.Scenes.LoadFirstScene();
+        Root.Scenes.LoadFirstScene("FirstScene");
         Host.Step();
         var play = InLoop(() => LevelLauncher.Play(Root, "Sample"));
 

@@ -37,7 +37,7 @@ public partial class GameFlow
             gameplay.StartPlaying();
             await Screen<LevelLoadingPresenter>().Hide();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             isLoadingLevel = false;
             await RecoverFromFailedPlay(id, e);

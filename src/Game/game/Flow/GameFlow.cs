@@ -41,7 +41,7 @@ public partial class GameFlow : GameInitializer
         {
             Initialize();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             // Without its models the game cannot run; leave with the error rather than on a dead screen.
             Root.Log.Error("The game could not start: " + e.Message, Path);
@@ -79,7 +79,7 @@ public partial class GameFlow : GameInitializer
         {
             await LoadLevel();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             await RecoverFromFailedPlay(id, e);
             return;

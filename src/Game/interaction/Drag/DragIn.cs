@@ -43,6 +43,9 @@ public class DragIn : Node
 
     public string audioName = "";
 
+    /// <summary>The clip table the editor's sound-id picker reads; nothing uses it in the game.</summary>
+    public AudioContainer? audioContainer;
+
     private readonly RaycastHit2D[] hits = new RaycastHit2D[2];
     private bool isInDrag;
     private Camera? cam;

@@ -42,6 +42,9 @@ public class DragInAdvanced : Node
     public float snapDuration;
 
     public string audioName = "";
+
+    /// <summary>The clip table the editor's sound-id picker reads; nothing uses it in the game.</summary>
+    public AudioContainer? audioContainer;
     public bool keepDifferenceOnFingerDown;
 
     private readonly RaycastHit2D[] hits = new RaycastHit2D[2];

@@ -37,6 +37,9 @@ public class DragOut : Node
     public int draggableLayer;
     public string audioName = "";
 
+    /// <summary>The clip table the editor's sound-id picker reads; nothing uses it in the game.</summary>
+    public AudioContainer? audioContainer;
+
     private readonly RaycastHit2D[] hits = new RaycastHit2D[2];
     private bool isFingerDownInsideDraggable;
     private Camera? cam;

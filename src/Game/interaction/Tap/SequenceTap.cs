@@ -21,6 +21,9 @@ public class SequenceTap : Node
     public Collider2D? target;
     public int layerMask;
     public string audioName = "";
+
+    /// <summary>The clip table the editor's sound-id picker reads; nothing uses it in the game.</summary>
+    public AudioContainer? audioContainer;
     public int requiredTap;
     public float maxSecondBetweenTwoTap;
 

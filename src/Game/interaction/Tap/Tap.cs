@@ -22,6 +22,9 @@ public class Tap : Node
     public int layerMask;
     public string audioName = "";
 
+    /// <summary>The clip table the editor's sound-id picker reads; nothing uses it in the game.</summary>
+    public AudioContainer? audioContainer;
+
     private readonly RaycastHit2D[] hits = new RaycastHit2D[10];
     private Camera? cam;
     private FingerSubscriptions? fingers;

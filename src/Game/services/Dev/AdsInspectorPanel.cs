@@ -96,7 +96,7 @@ public sealed class AdsInspectorPanel
                 .Append(settings.Scripted ? $", queued {unit.QueuedOutcomes}" : "").Append('\n');
         }
         var stored = simulation.NativePreferences.Store.GetString(SimulatedNativePreferences.ConsentKey, "");
-        s.Append("CONSENT  ").Append(simulation.Consent.Status).Append(", can request ads ").Append(simulation.Consent.CanRequestAds)
+        s.Append("CONSENT  ").Append(simulation.Consent.Status).Append(", can request ads ").Append(simulation.Consent.AdsAllowed)
             .Append(", user consent told ").Append(simulation.Mediation.HasUserConsent?.ToString() ?? "not yet")
             .Append(", stored \"").Append(stored).Append("\"\n");
         s.Append("REMOTE  ");
@@ -106,7 +106,7 @@ public sealed class AdsInspectorPanel
         s.Append('\n');
         s.Append("EVENTS  ").Append(string.Join(", ", simulation.Analytics.Events.TakeLast(6).Select(e => e.Name))).Append('\n');
         s.Append("JOURNAL\n");
-        foreach (var entry in simulation.Journal.Entries.TakeLast(10))
+        foreach (var entry in simulation.Journal.Entries.Where(e => !e.IsQuery).TakeLast(10))
             s.Append("  ").Append(entry.RealTime.ToString("F1", CultureInfo.InvariantCulture)).Append(entry.IsCallback ? " <- " : " -> ").Append(entry.Text).Append('\n');
         return s.ToString();
     }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Services.Simulation;
 
 /// <summary>Every call into the simulated SDKs and every callback out of them, in memory and, when a file is given, appended to it.</summary>
@@ -15,6 +13,9 @@ public sealed class AdJournal(Func<double> realTime, string? filePath)
     public void Call(string text) => Add(new JournalEntry(realTime(), false, text));
 
     public void Callback(string text) => Add(new JournalEntry(realTime(), true, text));
+
+    /// <summary>A question that changes nothing, with its answer.</summary>
+    public void Query(string text) => Add(new JournalEntry(realTime(), false, text, IsQuery: true));
 
     /// <summary>The texts of the entries, calls and callbacks alike, in order.</summary>
     public IEnumerable<string> Texts => entries.Select(e => e.Text);
@@ -33,6 +34,4 @@ public sealed class AdJournal(Func<double> realTime, string? filePath)
             // The journal in memory stays whole; a locked or full disk only loses the copy.
         }
     }
-
-    internal static string Stamp(double seconds) => seconds.ToString("F3", CultureInfo.InvariantCulture);
 }

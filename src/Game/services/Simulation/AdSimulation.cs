@@ -4,15 +4,14 @@ using Engine.Randomness;
 using Engine.Tasks;
 using Engine.UI;
 using Services.Sdk;
-using Newtonsoft.Json;
 
 namespace Services.Simulation;
 
 /// <summary>
 /// The desktop's stand-in for the ad, consent, analytics and remote-configuration SDKs. It answers every
 /// call at a later frame on the main thread, on the engine's real-time clock; a callback due while the
-/// engine is suspended (a full-screen advert is up) waits until it resumes, as an OS activity would hold
-/// it. It keeps a journal of every call and callback, writes the analytics events as JSON lines, and shows
+/// engine is suspended (a full-screen advert is up, the window is minimised) waits until it resumes, as an OS
+/// activity would hold it. It keeps a journal of every call and callback, writes the analytics events as JSON lines, and shows
 /// its adverts and the consent form on the engine's overlay layer.
 /// </summary>
 public sealed class AdSimulation
@@ -23,7 +22,6 @@ public sealed class AdSimulation
     public const string AnalyticsFileName = "analytics-events.jsonl";
 
     private readonly Dictionary<string, SimulatedUnit> units = new(StringComparer.Ordinal);
-    private readonly List<Action> held = new();
     private readonly EngineRandom random;
     private readonly OverlayItem host;
     private bool suspendedByAdvert;
@@ -48,6 +46,8 @@ public sealed class AdSimulation
         NativePreferences = new SimulatedNativePreferences(this);
         Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences);
         Inspector = Dev.AdsInspectorPanel.Create(this);
+        if (settings.BackgroundOnFocusLoss)
+            root.Application.FocusChanged += focused => root.SetBackground(!focused);
     }
 
     public EngineRoot Root { get; }
@@ -204,7 +204,8 @@ public sealed class AdSimulation
     {
         if (Root.Loop.IsSuspended)
         {
-            held.Add(() => Deliver(journalText, callback));
+            // Held while an advert or a minimised window stands the game still; the order is kept.
+            AfterReal(0, () => Deliver(journalText, callback));
             return;
         }
         if (journalText.Length > 0)
@@ -221,17 +222,13 @@ public sealed class AdSimulation
         Root.Suspend();
     }
 
-    /// <summary>The advert went: the engine runs again, and the callbacks held meanwhile arrive at the next frames, in order.</summary>
+    /// <summary>The advert went: the engine runs again, and the callbacks held meanwhile arrive at the next frame, in order.</summary>
     internal void ResumeAfterAdvert()
     {
         if (!suspendedByAdvert)
             return;
         suspendedByAdvert = false;
         Root.Resume();
-        var due = held.ToArray();
-        held.Clear();
-        foreach (var callback in due)
-            AfterReal(0, callback);
     }
 
     /// <summary>Presses the showing advert's close button (tests and dev tools); false when none is up.</summary>
@@ -246,6 +243,4 @@ public sealed class AdSimulation
     internal OverlayItem Host => host;
 
     internal static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
-
-    internal static string Json(object value) => JsonConvert.SerializeObject(value);
 }

@@ -43,6 +43,10 @@ public sealed class AdSimulationSettings
     [JsonProperty("appOpenSeconds")]
     public float AppOpenSeconds { get; set; } = 3f;
 
+    /// <summary>The window losing focus counts as going to the background, and regaining it as coming back.</summary>
+    [JsonProperty("backgroundOnFocusLoss")]
+    public bool BackgroundOnFocusLoss { get; set; }
+
     /// <summary>Real seconds the SDKs take to start.</summary>
     [JsonProperty("sdkStartSeconds")]
     public float SdkStartSeconds { get; set; } = 0.3f;

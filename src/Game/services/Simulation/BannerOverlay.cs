@@ -44,6 +44,8 @@ public sealed class BannerOverlay
     /// <summary>Top-left corner in density-independent pixels from the top-left of the screen; null while anchored at the bottom centre.</summary>
     public (int X, int Y)? PositionDp { get; private set; }
 
+    public Engine.Scene.GameObject GameObject => item.GameObject;
+
     public Color Color
     {
         get => panel.Color;

@@ -21,6 +21,8 @@ public sealed class FullscreenAdOverlay
     private float elapsed;
     private bool granted;
     private bool closed;
+    private int shownSeconds = -1;
+    private bool shownGranted;
 
     public enum Kind
     {
@@ -131,11 +133,16 @@ public sealed class FullscreenAdOverlay
     private void Refresh()
     {
         var left = (int)Math.Ceiling(SecondsLeft);
+        if (progress is not null)
+            progress.FillAmount = seconds <= 0 ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
+        // The texts change once a second; rebuilding them every frame would only make garbage.
+        if (left == shownSeconds && granted == shownGranted)
+            return;
+        shownSeconds = left;
+        shownGranted = granted;
         countdown.Value = AdKind == Kind.Rewarded
             ? (granted ? "Reward granted" : $"Reward in {left} s")
             : (left > 0 ? $"{left}" : "");
-        if (progress is not null)
-            progress.FillAmount = seconds <= 0 ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
         closeLabel.Value = AdKind != Kind.Rewarded && left > 0 ? $"{left}" : "Close";
     }
 }

@@ -59,7 +59,7 @@ public sealed class SimulatedAnalytics : IAnalyticsVendor
         ArgumentNullException.ThrowIfNull(name);
         var e = new AnalyticsEvent(simulation.Root.Time.RealtimeSinceStartup, name, parameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal));
         events.Add(e);
-        simulation.Journal.Call($"Analytics.LogEvent({name}{(parameters.Count > 0 ? ", " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)) : "")})");
+        simulation.Journal.Call($"Analytics.LogEvent({name}{(parameters.Count > 0 ? ", " + string.Join(", ", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))) : "")})");
         if (FilePath is null)
             return;
         var line = JsonConvert.SerializeObject(new SortedDictionary<string, object>(StringComparer.Ordinal)

@@ -28,12 +28,17 @@ public sealed class SimulatedAppOpenAd : IAppOpenAd
 
     public string? GetResponseInfo() => $"Simulated response for {unit.Id}";
 
-    public bool CanShowAd() => !used && !IsDestroyed;
+    public bool CanShowAd()
+    {
+        var can = !used && !IsDestroyed;
+        simulation.Journal.Query($"AppOpen.CanShowAd({unit.Id}) = {can}");
+        return can;
+    }
 
     public void Show()
     {
         simulation.Journal.Call($"AppOpen.Show({unit.Id})");
-        if (!CanShowAd() || failsToOpen || simulation.ShowingAdvert is not null)
+        if (used || IsDestroyed || failsToOpen || simulation.ShowingAdvert is not null)
         {
             var error = new AdError(-23, "Ad failed to open full screen content");
             used = true;

@@ -16,7 +16,13 @@ public sealed class SimulatedBannerView : IBannerView
         unit = simulation.Unit(format, adUnitId);
         tag = format == "mrec" ? "MRec" : "BannerView";
         Overlay = new BannerOverlay(simulation, format == "mrec" ? "Medium rectangle" : "Adaptive banner", adUnitId, size);
-        Overlay.Clicked += () => simulation.Later(0, $"{tag}.OnAdClicked({adUnitId})", () => OnAdClicked?.Invoke());
+        // A click opens the advert's full-screen content for a moment, as a click-through would.
+        Overlay.Clicked += () =>
+        {
+            simulation.Later(0, $"{tag}.OnAdClicked({adUnitId})", () => OnAdClicked?.Invoke());
+            simulation.Later(0, $"{tag}.OnAdFullScreenContentOpened({adUnitId})", () => OnAdFullScreenContentOpened?.Invoke());
+            simulation.Later(1, $"{tag}.OnAdFullScreenContentClosed({adUnitId})", () => OnAdFullScreenContentClosed?.Invoke());
+        };
         Place(position);
     }
 
@@ -124,7 +130,4 @@ public sealed class SimulatedBannerView : IBannerView
         simulation.Later(0, $"{tag}.OnAdImpressionRecorded({unit.Id})", () => OnAdImpressionRecorded?.Invoke());
         simulation.Later(0, $"{tag}.OnAdPaid({unit.Id}, {value.ValueMicros} {value.CurrencyCode})", () => OnAdPaid?.Invoke(value));
     }
-
-    /// <summary>The banner opened full-screen content (a click through in a real SDK); dev tools only.</summary>
-    internal void RaiseFullScreenContent(bool opened) => (opened ? OnAdFullScreenContentOpened : OnAdFullScreenContentClosed)?.Invoke();
 }

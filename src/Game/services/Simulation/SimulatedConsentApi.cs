@@ -22,9 +22,19 @@ public sealed class SimulatedConsentApi : IConsentApi
     /// <summary>"unknown" until an update answered, then "required", "notRequired" or "obtained".</summary>
     public string Status { get; private set; } = "unknown";
 
-    public bool CanRequestAds => canRequestAds;
+    public bool CanRequestAds
+    {
+        get
+        {
+            simulation.Journal.Query($"Consent.CanRequestAds = {canRequestAds}");
+            return canRequestAds;
+        }
+    }
 
     public bool IsFormShowing => form is not null;
+
+    /// <summary>What <see cref="CanRequestAds"/> answers, without journaling a question.</summary>
+    public bool AdsAllowed => canRequestAds;
 
     public ConsentFormOverlay? Form => form;
 

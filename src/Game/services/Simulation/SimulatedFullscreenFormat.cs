@@ -45,6 +45,7 @@ public sealed class SimulatedFullscreenFormat : IMediationRewardedFormat
     public bool IsAdReady(string adUnitId)
     {
         var ready = simulation.Unit(FormatName, adUnitId).State == SimulatedUnitState.Ready;
+        simulation.Journal.Query($"{tag}.IsAdReady({adUnitId}) = {ready}");
         return ready;
     }
 

@@ -29,7 +29,13 @@ public sealed class SimulatedMediationBanner : IMediationBanner
             return;
         var banner = new BannerOverlay(simulation, "Mediation banner", adUnitId, new AdSize(simulation.MobileAds.SafeWidthDp, 50));
         var info = new AdInfo(adUnitId, "Simulated", simulation.Unit(Format, adUnitId).Profile.Revenue ?? 0);
-        banner.Clicked += () => simulation.Later(0, $"MediationBanner.OnAdClickedEvent({adUnitId})", () => OnAdClickedEvent?.Invoke(adUnitId, info));
+        // A click opens the advert over the game and closes it again, as the banner expands and collapses.
+        banner.Clicked += () =>
+        {
+            simulation.Later(0, $"MediationBanner.OnAdClickedEvent({adUnitId})", () => OnAdClickedEvent?.Invoke(adUnitId, info));
+            simulation.Later(0, $"MediationBanner.OnAdExpandedEvent({adUnitId})", () => OnAdExpandedEvent?.Invoke(adUnitId, info));
+            simulation.Later(1, $"MediationBanner.OnAdCollapsedEvent({adUnitId})", () => OnAdCollapsedEvent?.Invoke(adUnitId, info));
+        };
         banners.Add(adUnitId, banner);
     }
 
@@ -90,11 +96,5 @@ public sealed class SimulatedMediationBanner : IMediationBanner
         simulation.Journal.Call($"MediationBanner.Destroy({adUnitId})");
         if (banners.Remove(adUnitId, out var banner))
             banner.Destroy();
-    }
-
-    internal void RaiseExpandedOrCollapsed(string adUnitId, bool expanded)
-    {
-        var info = new AdInfo(adUnitId, "Simulated", 0);
-        (expanded ? OnAdExpandedEvent : OnAdCollapsedEvent)?.Invoke(adUnitId, info);
     }
 }

@@ -57,6 +57,27 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService
 
     public long GetLong(string key)
     {
+        var result = ReadLong(key);
+        simulation.Journal.Query($"RemoteConfig.GetLong({key}) = {result}");
+        return result;
+    }
+
+    public bool GetBool(string key)
+    {
+        var result = ReadBool(key);
+        simulation.Journal.Query($"RemoteConfig.GetBool({key}) = {result}");
+        return result;
+    }
+
+    public string GetString(string key)
+    {
+        var result = ReadString(key);
+        simulation.Journal.Query($"RemoteConfig.GetString({key}) = \"{result}\"");
+        return result;
+    }
+
+    private long ReadLong(string key)
+    {
         if (!active.TryGetValue(key, out var value))
             return 0;
         return value.Type switch
@@ -69,7 +90,7 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService
         };
     }
 
-    public bool GetBool(string key)
+    private bool ReadBool(string key)
     {
         if (!active.TryGetValue(key, out var value))
             return false;
@@ -82,7 +103,7 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService
         };
     }
 
-    public string GetString(string key) => active.TryGetValue(key, out var value)
+    private string ReadString(string key) => active.TryGetValue(key, out var value)
         ? value.Type == JTokenType.String ? value.Value<string>() ?? "" : value.ToString(Newtonsoft.Json.Formatting.None)
         : "";
 }

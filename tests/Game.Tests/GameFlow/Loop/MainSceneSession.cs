@@ -55,8 +55,11 @@ public sealed class MainSceneSession : IDisposable
     /// <summary>Quits the game as the window's close button does: the quit sequence saves and flushes.</summary>
     public void Quit()
     {
-        Root.Quit();
-        Host.Step();
+        if (!Root.HasQuit)
+        {
+            Root.Quit();
+            Host.Step();
+        }
         attachment?.Dispose();
         attachment = null;
         Host.Dispose();
@@ -84,7 +87,7 @@ public sealed class MainSceneSession : IDisposable
 
     /// <summary>Steps until the level's script is waiting for the player with its gameplay screen up.</summary>
     public void StepUntilPlaying(string id) =>
-        StepUntil(() => Flow.CurrentLevelPlayer is { } p && p.GameObject.Name == id && !Flow.IsLoadingLevel && Screen<GameplayPresenter>().IsReady);
+        StepUntil(() => Flow.CurrentLevelPlayer is { } p && EngineObject.IsAlive(p) && p.GameObject.Name == id && !Flow.IsLoadingLevel && Screen<GameplayPresenter>().IsReady);
 
     /// <summary>Taps the level's target with the mouse, as the player would.</summary>
     public void TapTarget()

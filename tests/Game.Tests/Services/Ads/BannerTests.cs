@@ -160,4 +160,38 @@ public sealed class BannerTests : AdsTest
         Assert.False(Adaptive.IsOnScreen);
         Assert.Equal(ManagerAds.BannerState.None, Ads.CurrentBanner);
     }
+
+    [Fact]
+    public void The_stand_alone_medium_rectangle_is_placed_like_the_managers()
+    {
+        StartAds();
+        var mrec = new Engine.Scene.GameObject(Root, "Mrec").AddComponent<BannerMrec>();
+        mrec._adUnitId = "standalone";
+
+        mrec.LoadAdMrec();
+        Answer("mrec", "standalone", SimulatedOutcome.Fill);
+        mrec.HideMrec();
+
+        Assert.Equal((30, 300), (mrec.xPosition, mrec.yPosition));
+        var view = Sim.MobileAds.Views.Single(v => v.Unit.Id == "standalone");
+        Assert.Equal((30, 300), view.Overlay.PositionDp);
+        Assert.False(view.Overlay.IsOnScreen);
+        Assert.Contains("Banner Position: x=30, y=300", Info);
+        mrec.DestroyMrec();
+        Assert.True(view.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_click_on_a_banner_reaches_its_callbacks()
+    {
+        StartAds();
+        Fill("banner", AdaptiveBanner);
+        Ads.ShowBanner();
+
+        Host.ClickWidget(Sim.MobileAds.Views.Last(v => v.Unit.Id == AdaptiveBanner).Overlay.GameObject);
+        StepSeconds(1.2);
+
+        Assert.Equal(["Banner view was clicked.", "Banner view full screen content opened.", "Banner view full screen content closed."],
+            Info.Where(i => i.StartsWith("Banner view was", StringComparison.Ordinal) || i.StartsWith("Banner view full", StringComparison.Ordinal)));
+    }
 }

@@ -36,6 +36,23 @@ public sealed class InterstitialTests : AdsTest
         Assert.Equal(0, Journaled("Interstitial.Show(inter-normal)"));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_gate_reads_the_level_repository_as_the_game_saves_it(int unlocked, bool shows)
+    {
+        StartAds();
+        Fill("interstitial", InterNormal);
+        var repository = new LevelRepository();
+        repository.unlockedLevelIdsPermanent.AddRange(Enumerable.Range(1, unlocked).Select(i => "level-" + i));
+        repository.unlockedLevelIdsImpermanent.AddRange(["level-8", "level-9"]);
+        new PlayerPrefsSaver(Root, []).Save("LevelRepo", repository);
+
+        Show();
+
+        Assert.Equal(shows, Ads.IsInterstitialCoolingDown);
+    }
+
     [Fact]
     public void An_unreadable_repository_is_logged_and_counts_as_none()
     {

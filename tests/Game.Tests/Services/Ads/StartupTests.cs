@@ -78,11 +78,12 @@ public sealed class StartupTests : AdsTest
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_consent_form_freezes_the_game_until_the_player_answers_and_the_adverts_load_either_way(bool agree, bool consented)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    public void The_consent_form_freezes_the_game_until_the_player_answers_and_the_adverts_load_either_way(bool agree, bool adsAllowedOnDecline, bool consented)
     {
-        CreateAds(PlatformKind.Android);
+        CreateAds(PlatformKind.Android, s => s.Consent.CanRequestAdsOnDecline = adsAllowedOnDecline);
         Host.StepUntil(() => Sim.Consent.IsFormShowing, 10);
         Assert.Equal(0f, Root.Time.TimeScale);
         Assert.Null(Sim.Mediation.HasUserConsent);
@@ -94,6 +95,7 @@ public sealed class StartupTests : AdsTest
         Assert.Equal(consented, Sim.Mediation.HasUserConsent);
         // Loaded when the mediation SDK came up, and again once consent settled.
         Assert.Equal(2, Journaled("MediationBanner.Load(mediation-banner)"));
+        Assert.Equal(agree || adsAllowedOnDecline, Errors.Any(e => e.StartsWith("CMP: START 03 : ", StringComparison.Ordinal)));
         Host.LogSink.Clear();
     }
 

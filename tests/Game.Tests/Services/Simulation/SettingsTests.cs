@@ -74,6 +74,47 @@ public sealed class SettingsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("allFill", 12, 0)]
+    [InlineData("noFill", 0, 12)]
+    [InlineData("offline", 0, 12)]
+    public void A_preset_decides_the_fills_and_a_fixed_seed_repeats_them(string preset, int fills, int failures)
+    {
+        var first = LoadResults(preset, seed: 7);
+
+        Assert.Equal((fills, failures), (first.Count(r => r), first.Count(r => !r)));
+        Assert.Equal(first, LoadResults(preset, seed: 7));
+    }
+
+    [Fact]
+    public void A_flaky_network_gives_the_same_run_for_the_same_seed_and_another_for_another()
+    {
+        var seven = LoadResults("flaky", seed: 7);
+
+        Assert.Equal(seven, LoadResults("flaky", seed: 7));
+        Assert.Contains(true, seven);
+        Assert.Contains(false, seven);
+        Assert.NotEqual(seven, LoadResults("flaky", seed: 8));
+    }
+
+    /// <summary>Loads twelve interstitial units once each under the shipped presets and reports which filled.</summary>
+    private static List<bool> LoadResults(string preset, ulong seed)
+    {
+        var settings = AdSimulationSettings.Parse(File.ReadAllText(Path.Combine(ContentFolder(), "Ads", "AdSimulation.json")), "AdSimulation.json");
+        settings.Preset = preset;
+        settings.Seed = seed;
+        using var host = new Engine.Testing.HeadlessHost();
+        var simulation = AdSimulation.Install(host.Root, settings);
+        var results = new List<bool>();
+        var format = simulation.Mediation.Interstitial;
+        format.OnAdLoadedEvent += (_, _) => results.Add(true);
+        format.OnAdLoadFailedEvent += (_, _) => results.Add(false);
+        for (var i = 0; i < 12; i++)
+            format.Load("unit-" + i);
+        host.StepFrames(60 * 10);
+        return results;
+    }
+
     private static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -26,6 +26,24 @@ public sealed class SimulationTests : AdsTest
     }
 
     [Fact]
+    public void Callbacks_due_while_the_window_is_minimised_arrive_in_order_once_it_is_restored()
+    {
+        StartAds();
+        Root.Suspend();
+        Sim.Script("interstitial", InterHigh, SimulatedOutcome.Fill);
+        Sim.Script("interstitial", InterMedium, SimulatedOutcome.NoFill);
+        StepSeconds(3);
+        Assert.False(Ads.IsInterstitialReady());
+
+        Root.Resume();
+        Host.StepFrames(2);
+
+        var callbacks = Sim.Journal.Entries.Where(e => e.IsCallback && e.Text.StartsWith("Interstitial.", StringComparison.Ordinal)).Select(e => e.Text).ToList();
+        Assert.Equal(["Interstitial.OnAdLoadedEvent(inter-high)", "Interstitial.OnAdLoadFailedEvent(inter-medium, No fill (code 204))"], callbacks.TakeLast(2));
+        Assert.True(Ads.IsInterstitialReady());
+    }
+
+    [Fact]
     public void The_advert_counts_down_on_real_time_while_the_game_is_suspended_and_an_interstitial_closes_only_after_it()
     {
         StartAds();

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Flow.Area;
+using Flow.Interaction;
+using Flow.Interaction.Drag;
+using LevelScript.Launch;
+
+namespace Game.Tests.Interaction;
+
+/// <summary>The sample levels of the interaction nodes, each played to its win by a scripted player as the --level option plays it.</summary>
+public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+{
+    ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+    ContentAssemblies = { typeof(Node).Assembly },
+})
+{
+    private GameObject level = null!;
+
+    private Task StartLevel(string id)
+    {
+        Root.Scenes.LoadFirstScene("FirstScene");
+        Host.Step();
+        var play = InLoop(() => LevelLauncher.Play(Root, id));
+        Host.StepUntil(() => Root.Scenes.SceneRoots.Any(r => r.Name == id), 10);
+        level = Root.Scenes.SceneRoots.Single(r => r.Name == id);
+        Host.StepFrames(2);
+        return play;
+    }
+
+    private Vector2 Screen(string objectName, float dx = 0, float dy = 0)
+    {
+        var target = Find(objectName).Transform.Position + new Vector3(dx, dy, 0);
+        var screen = Camera.FindMain(Root)!.WorldToScreenPoint(target);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private GameObject Find(string name) =>
+        level.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject).First(g => g.Name == name);
+
+    private void Click(Vector2 at)
+    {
+        Host.Fingers.Tap(at.X, at.Y);
+        Host.StepFrames(10);
+    }
+
+    private void DragMouse(Vector2 from, Vector2 to, int frames = 20)
+    {
+        Host.Fingers.Down(from.X, from.Y);
+        Host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            Host.Fingers.Move(p.X, p.Y);
+            Host.Step();
+        }
+        Host.Fingers.Up();
+        Host.StepFrames(30);
+    }
+
+    private bool Won(string id) => Logged(LogLevel.Info).Contains($"[Level] {id}: LevelWin");
+
+    [Fact]
+    public void TapDoughnut_ignores_the_hole_and_the_butterfly_and_is_won_on_the_doughnut()
+    {
+        var play = StartLevel("TapDoughnut");
+
+        Click(Screen("Hole"));
+        Click(Screen("Butterfly"));
+        Assert.False(Won("TapDoughnut"));
+
+        Click(Screen("Doughnut", -0.9f, -0.4f));
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("TapDoughnut"));
+    }
+
+    [Fact]
+    public void TripleTapBell_is_won_by_three_quick_taps_and_not_by_slow_ones()
+    {
+        var play = StartLevel("TripleTapBell");
+        var bell = Screen("Bell");
+
+        for (var i = 0; i < 3; i++)
+        {
+            Host.Fingers.Tap(bell.X, bell.Y);
+            Host.StepFrames(40);
+        }
+        Assert.False(Won("TripleTapBell"));
+
+        for (var i = 0; i < 3; i++)
+            Click(bell);
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("TripleTapBell"));
+    }
+
+    [Fact]
+    public void SwipeCloud_is_won_by_swiping_the_cloud_sideways_and_not_up()
+    {
+        var play = StartLevel("SwipeCloud");
+
+        DragMouse(Screen("Cloud"), Screen("Cloud", 0, 3));
+        Assert.False(Won("SwipeCloud"));
+
+        DragMouse(Screen("Cloud"), Screen("Cloud", 2.5f, 0));
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("SwipeCloud"));
+        Assert.False(Find("Cloud").ActiveSelf);
+    }
+
+    [Fact]
+    public void KeyIntoLock_needs_the_leaf_off_before_the_key_goes_in()
+    {
+        var play = StartLevel("KeyIntoLock");
+
+        DragMouse(Screen("Key"), Screen("Lock"));
+        Assert.Equal(new Vector3(0, -2.8f, 0), Find("Key").Transform.Position);
+
+        DragMouse(Screen("Leaf"), Screen("Leaf", 0.3f, 0.3f));
+        DragMouse(Screen("Leaf"), Screen("Leaf", 1.8f, -2.4f));
+        DragMouse(Screen("Key"), Screen("Lock", 0.2f, -0.1f));
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("KeyIntoLock"));
+        Assert.True(Find("Open lock").ActiveSelf);
+    }
+
+    [Fact]
+    public void CarryBird_is_won_by_carrying_the_bird_into_the_nest_hat_and_all()
+    {
+        var play = StartLevel("CarryBird");
+        var hat = Find("Hat").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(13, hat.SortingOrder);
+
+        DragMouse(Screen("Bird", 0.3f, 0.2f), Screen("Nest", 0.3f, 0.2f));
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("CarryBird"));
+        Assert.Equal("Default", hat.SortingLayerName);
+        Assert.Equal(Find("Nest").Transform.Position, Find("Bird").Transform.Position);
+    }
+
+    [Fact]
+    public void FramePicture_is_won_by_hanging_the_picture_which_then_takes_the_frames_sorting()
+    {
+        var play = StartLevel("FramePicture");
+
+        DragMouse(Screen("Picture"), Screen("Frame"));
+        Host.StepUntil(() => play.IsCompleted, 60);
+        Host.StepFrames(30);
+
+        Assert.True(Won("FramePicture"));
+        var picture = Find("Picture");
+        Assert.Equal(Find("Frame").Transform.Position, picture.Transform.Position);
+        Assert.Equal(13, picture.GetComponent<SpriteRenderer>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void Every_collider_an_interaction_node_picks_in_the_level_pack_lies_between_z_minus_1_and_1()
+    {
+        var problems = new List<string>();
+        var levels = Root.Assets.Catalogue.Entries
+            .Where(e => e.Kind == ContentKind.Prefab && e.Key.StartsWith(LevelLauncher.Folder, StringComparison.Ordinal))
+            .Select(e => e.Key)
+            .ToList();
+        foreach (var key in levels)
+        {
+            GameObject? root = null;
+            InLoop(() => Root.Assets.InstantiateAsync(key).Task.ContinueWith(t => root = t.Result, TaskScheduler.FromCurrentSynchronizationContext()));
+            Host.StepUntil(() => root is not null, 10);
+            Assert.NotNull(root);
+            problems.AddRange(CollidersOutOfReach(key, root!));
+            Root.Destroy(root!);
+            Host.Step();
+        }
+
+        Assert.Contains("Levels/TapDoughnut", levels);
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void The_pack_check_names_the_level_and_the_object_of_a_collider_out_of_reach()
+    {
+        var level = new GameObject(Root, "Fixture");
+        var far = new GameObject(Root, "Far button");
+        far.Transform.SetParent(level.Transform);
+        far.Transform.Position = new Vector3(0, 0, 1.5f);
+        var area = far.AddComponent<BoxArea>();
+        area.col2D = far.AddComponent<BoxCollider2D>();
+        level.AddComponent<Tap>().target = area;
+
+        var problem = Assert.Single(CollidersOutOfReach("Levels/Fixture", level));
+
+        Assert.Contains("Levels/Fixture", problem);
+        Assert.Contains("Fixture/Far button", problem);
+        Assert.Contains("1.5", problem);
+    }
+
+    private static IEnumerable<string> CollidersOutOfReach(string key, GameObject root) =>
+        from node in root.GetComponentsInChildren<Node>(includeInactive: true)
+        from collider in PickedColliders(node)
+        let z = collider.Transform.Position.Z
+        where z is < -1 or > 1
+        select $"{key}: {collider.GameObject.Path} lies at z {z}, where the pick ray (z -1 to 1) cannot reach it";
+
+    /// <summary>The colliders a node's pick test must find first: its own, or its area's.</summary>
+    internal static IEnumerable<Collider2D> PickedColliders(Node node) => node switch
+    {
+        Tap tap => AreaColliders(tap.target),
+        SequenceTap sequence => Present(sequence.target),
+        Swipe swipe => AreaColliders(swipe.area),
+        DragIn drag => Present(drag.draggable),
+        DragInAdvanced drag => Present(drag.draggable),
+        DragOut drag => Present(drag.draggable),
+        DragAndScaleAtPickUp drag => Present(drag.draggable),
+        _ => [],
+    };
+
+    private static IEnumerable<Collider2D> AreaColliders(BaseArea? area) => area switch
+    {
+        BoxArea box => Present(box.col2D),
+        ExclusionArea exclusion => Present(exclusion.mainCollider),
+        AnyArea any => any.baseAreas.SelectMany(a => AreaColliders(a)),
+        _ => [],
+    };
+
+    private static IEnumerable<Collider2D> Present(Collider2D? collider) => collider is null ? [] : [collider];
+}
