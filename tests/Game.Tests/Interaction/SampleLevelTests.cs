@@ -175,22 +175,39 @@ public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(
             InLoop(() => Root.Assets.InstantiateAsync(key).Task.ContinueWith(t => root = t.Result, TaskScheduler.FromCurrentSynchronizationContext()));
             Host.StepUntil(() => root is not null, 10);
             Assert.NotNull(root);
-            foreach (var node in root.GetComponentsInChildren<Node>(includeInactive: true))
-            {
-                foreach (var collider in PickedColliders(node))
-                {
-                    var z = collider.Transform.Position.Z;
-                    if (z is < -1 or > 1)
-                        problems.Add($"{key}: {collider.GameObject.Path} lies at z {z}, where the pick ray (z -1 to 1) cannot reach it");
-                }
-            }
-            Root.Destroy(root);
+            problems.AddRange(CollidersOutOfReach(key, root!));
+            Root.Destroy(root!);
             Host.Step();
         }
 
         Assert.Contains("Levels/TapDoughnut", levels);
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void The_pack_check_names_the_level_and_the_object_of_a_collider_out_of_reach()
+    {
+        var level = new GameObject(Root, "Fixture");
+        var far = new GameObject(Root, "Far button");
+        far.Transform.SetParent(level.Transform);
+        far.Transform.Position = new Vector3(0, 0, 1.5f);
+        var area = far.AddComponent<BoxArea>();
+        area.col2D = far.AddComponent<BoxCollider2D>();
+        level.AddComponent<Tap>().target = area;
+
+        var problem = Assert.Single(CollidersOutOfReach("Levels/Fixture", level));
+
+        Assert.Contains("Levels/Fixture", problem);
+        Assert.Contains("Fixture/Far button", problem);
+        Assert.Contains("1.5", problem);
+    }
+
+    private static IEnumerable<string> CollidersOutOfReach(string key, GameObject root) =>
+        from node in root.GetComponentsInChildren<Node>(includeInactive: true)
+        from collider in PickedColliders(node)
+        let z = collider.Transform.Position.Z
+        where z is < -1 or > 1
+        select $"{key}: {collider.GameObject.Path} lies at z {z}, where the pick ray (z -1 to 1) cannot reach it";
 
     /// <summary>The colliders a node's pick test must find first: its own, or its area's.</summary>
     internal static IEnumerable<Collider2D> PickedColliders(Node node) => node switch

@@ -227,4 +227,28 @@ public sealed class StartUpTests : IDisposable
         game.Host.StepFrames(3 * 60);
         Assert.False(dialog.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\n", "Level3")]
+    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\nLevel4,60,false,false\nLevel5,120,false,true\nLevel6,60,false,false\n", "Level5")]
+    public void The_furthest_level_survives_a_changed_main_order(string order, string lastPlayed)
+    {
+        FirstSessionWon();
+        LaunchToHome();
+        game.Broadcast("PlayLevelById", "Level5");
+        game.StepUntilPlaying("Level5");
+        game.TapTarget();
+        game.TapTarget();
+        Assert.Equal(4, game.Flow.LevelOrderDatabase.MaxLevelIndex);
+        game.Quit();
+
+        LaunchToHome(root =>
+        {
+            var text = root.Assets.LoadAsync<StringVariable>("LevelData/MainLevelOrder");
+            root.Step(1.0 / 60);
+            text.Result!.value = order;
+        });
+
+        Assert.Equal((4, lastPlayed), (game.Flow.LevelOrderDatabase.MaxLevelIndex, game.Flow.LastPlayedLevelId));
+    }
 }
