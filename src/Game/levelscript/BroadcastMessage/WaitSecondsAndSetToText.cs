@@ -24,6 +24,8 @@ public class WaitSecondsAndSetToText : Node
     private float eslapedTime;
     private RoutineHandle countDown;
     private bool listening;
+    private int shownSeconds;
+    private string? shownText;
 
     public bool IsCompleted() => isCompleted;
 
@@ -64,10 +66,19 @@ public class WaitSecondsAndSetToText : Node
             yield break;
         }
         yield return Yield.NextFrame;
+        shownText = null;
         while (true)
         {
             eslapedTime -= Root.Time.DeltaTime;
-            Required.Get(text, nameof(text), this).Value = ((int)MathF.Round(eslapedTime, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+            var label = Required.Get(text, nameof(text), this);
+            var whole = (int)MathF.Round(eslapedTime, MidpointRounding.ToEven);
+            // The number changes about once a second: make its text only then, not every frame.
+            if (shownText is null || whole != shownSeconds)
+            {
+                shownText = whole.ToString(CultureInfo.InvariantCulture);
+                shownSeconds = whole;
+            }
+            label.Value = shownText;
             if (onUpdateSecondPercentage is { HasListeners: true })
                 onUpdateSecondPercentage.Invoke(eslapedTime / seconds);
             if (eslapedTime <= 0f)
