@@ -36,7 +36,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(3, flow.LevelRepository.GetLevelById("Level1").star);
         Assert.True(flow.LevelRepository.IsUnlockedLevelPermanent("Level2"));
         Assert.Equal((1, "Level2"), (flow.LevelOrderDatabase.MaxLevelIndex, flow.LastPlayedLevelId));
-        game.Click("Play");
+        game.ClickLevelCell("Level2");
         game.StepUntilPlaying("Level2");
     }
 
@@ -228,9 +228,10 @@ public sealed class StartUpTests : IDisposable
         Assert.False(dialog.GameObject.ActiveInHierarchy);
     }
 
+    // Every id of an order has a record in the level data, as the content check requires; the grid needs it.
     [Theory]
     [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\n", "Level3")]
-    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\nLevel4,60,false,false\nLevel5,120,false,true\nLevel6,60,false,false\n", "Level5")]
+    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\nLevel4,60,false,false\nLevel5,120,false,true\nChristmas1,60,false,false\n", "Level5")]
     public void The_furthest_level_survives_a_changed_main_order(string order, string lastPlayed)
     {
         FirstSessionWon();
