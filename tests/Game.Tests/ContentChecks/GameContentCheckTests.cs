@@ -1,17 +1,16 @@
 using ContentChecks;
 using Engine.Assets;
 using Engine.Documents;
+using Game.Tests.Support;
 
 namespace Game.Tests.ContentChecks;
 
 public sealed class GameContentCheckTests
 {
-    private static readonly string RepositoryContent = Path.Combine(AppContext.BaseDirectory, "content");
-
     [Fact]
     public void The_repository_content_passes_the_engines_check_and_the_games()
     {
-        var problems = ContentCheck.Run(RepositoryContent, [typeof(Node).Assembly]).Concat(GameContentCheck.Run(RepositoryContent)).ToList();
+        var problems = ContentCheck.Run(RepositoryContent.Folder, [typeof(Node).Assembly]).Concat(GameContentCheck.Run(RepositoryContent.Folder)).ToList();
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
