@@ -101,4 +101,27 @@ public sealed class HomeScreenTests : HomeScreenFixture
         Assert.Empty(Audio.Calls);
         Assert.Equal(0f, View.scrollRect.VerticalNormalizedPosition);
     }
+
+    [Fact]
+    public void Native_ad_blocks_take_their_places_among_the_rows_at_every_show()
+    {
+        Build(8);
+        var content = View.scrollRect!.Content!;
+        var first = Block("Native A", content);
+        var second = Block("Native B", content);
+        View.nativeAdsPosList = [new NativeAdsPos { trans = first, rowNumber = 1 }, new NativeAdsPos { trans = second, rowNumber = 3 }];
+
+        Show();
+
+        Assert.Equal((1, 3), (first.GetSiblingIndex(), second.GetSiblingIndex()));
+        Assert.Same(RowOf(Cell("L3")).Transform, content.GetChild(2));
+        Assert.Equal(6, content.ChildCount);
+    }
+
+    private Engine.Scene.RectTransform Block(string name, Engine.Scene.RectTransform content)
+    {
+        var block = Engine.Scene.GameObject.CreateWithRect(Root, name, content);
+        block.Transform.SetAsFirstSibling();
+        return block.RectTransform!;
+    }
 }
