@@ -22,7 +22,7 @@ public class PropsLevelBenchmarks
     {
         host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = ContentFolder(),
+            ContentRoot = BenchContent.Folder(),
             ContentAssemblies = { typeof(LevelPlayer).Assembly },
             ViewportWidth = 540,
             ViewportHeight = 960,
@@ -57,16 +57,5 @@ public class PropsLevelBenchmarks
     {
         host.Root.Step(1.0 / 60.0);
         host.Root.Render();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, "ProjectSettings.settings.json")))
-                return content;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
     }
 }

@@ -23,8 +23,8 @@ internal sealed class HostOptions
           --window WxH       initial window size in pixels (default 540x960)
           --aspect free      use the whole window instead of a letterboxed 9:16 viewport
           --scene NAME       start in this scene
-          --level ID         play the level asset Levels/ID at once, in the title scene
-                             FirstScene (or the --scene one); the log shows the level's outcome
+          --level ID         play the level asset Levels/ID at once, in a scene of its own
+                             (or in the --scene one); the log shows the level's outcome
           --frames N         run N frames, then quit through the normal quit sequence
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
@@ -41,9 +41,6 @@ internal sealed class HostOptions
     public int WindowHeight { get; private set; } = DefaultWindowHeight;
     public bool FreeAspect { get; private set; }
     public string? SceneName { get; private set; }
-
-    /// <summary>The scene a level given with --level plays in when no --scene is given.</summary>
-    public const string LevelSceneName = "FirstScene";
 
     public string? LevelId { get; private set; }
     public int? Frames { get; private set; }

@@ -9,11 +9,12 @@ namespace Desktop;
 /// Builds the engine root and activates the first scene before the window opens. Broken content (a
 /// settings file that is not JSON, two files with one key, no first scene, a scene with problems, an
 /// unknown scene name) is reported once to every sink, problems in file order, without a stack trace.
+/// A level played at once (--level without --scene) opens in a scene of its own, not in the first scene.
 /// </summary>
 internal static class HostStartup
 {
     /// <summary>The running root, or null when the content is broken (the host then exits with 1).</summary>
-    public static EngineRoot? Start(EngineOptions options, string? sceneName, IReadOnlyList<ILogSink> sinks)
+    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks)
     {
         EngineRoot root;
         try
@@ -40,7 +41,8 @@ internal static class HostStartup
         GameEngine.Attach(root);
         try
         {
-            root.Scenes.LoadFirstScene(sceneName);
+            if (sceneName is not null || openFirstScene)
+                root.Scenes.LoadFirstScene(sceneName);
             return root;
         }
         catch (ContentKeyNotFoundException e)

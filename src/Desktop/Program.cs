@@ -83,9 +83,7 @@ public static class Program
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
-                // A level played on its own gets the plain title scene, not the main scene, whose game flow plays levels of its own.
-                var sceneName = options.SceneName ?? (options.LevelId is null ? null : HostOptions.LevelSceneName);
-                if (HostStartup.Start(engineOptions, sceneName, [consoleLog, fileLog]) is not { } root)
+                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog]) is not { } root)
                     return 1;
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");

@@ -23,8 +23,8 @@ public sealed class HostStartupTests : IDisposable
         File.WriteAllText(full, text);
     }
 
-    private EngineRoot? Start(string? scene = null) =>
-        HostStartup.Start(new EngineOptions { ContentRoot = folder }, scene, [console, file]);
+    private EngineRoot? Start(string? scene = null, bool openFirstScene = true) =>
+        HostStartup.Start(new EngineOptions { ContentRoot = folder }, scene, openFirstScene, [console, file]);
 
     [Theory]
     [InlineData("settings that are not JSON", "ProjectSettings.settings.json", "not valid JSON")]
@@ -74,17 +74,22 @@ public sealed class HostStartupTests : IDisposable
         Assert.True(string.CompareOrdinal(lines[1], lines[2]) != 0);
     }
 
-    [Fact]
-    public void Sound_content_starts_in_the_named_scene()
+    [Theory]
+    [InlineData("Other", true, "Other", 0)]
+    [InlineData(null, true, "Start", 1)]
+    // A level played at once: its own scene, with nothing of the first scene in it.
+    [InlineData(null, false, "Untitled", 0)]
+    [InlineData("Other", false, "Other", 0)]
+    public void Sound_content_starts_in_the_named_scene(string? scene, bool openFirstScene, string active, int objects)
     {
         Write("ProjectSettings.settings.json", Settings);
         Write("Scenes/Start.scene.json", Scene);
         Write("Scenes/Other.scene.json", "[]");
 
-        var root = Start("Other");
+        var root = Start(scene, openFirstScene);
 
         Assert.NotNull(root);
-        Assert.Equal("Other", root.Scenes.ActiveSceneName);
+        Assert.Equal((active, objects), (root.Scenes.ActiveSceneName, root.Scenes.SceneRoots.Count));
         Assert.Empty(console.Errors);
     }
 }

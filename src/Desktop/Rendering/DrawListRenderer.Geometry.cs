@@ -46,8 +46,6 @@ internal sealed partial class DrawListRenderer
         DepthBufferEnable = false,
     };
 
-    private static readonly BlendState NoColor = new() { ColorWriteChannels = ColorWriteChannels.None };
-
     private AlphaTestEffect? maskEffect;
     private MaskMode mode;
     private float maskCutoff = -1f;
@@ -109,7 +107,7 @@ internal sealed partial class DrawListRenderer
             MaskMode.Outside => OutsideMask,
             _ => DepthStencilState.None,
         };
-        device.BlendState = wanted == MaskMode.Write ? NoColor : BlendState.AlphaBlend;
+        device.BlendState = wanted == MaskMode.Write ? NoColorWrites : BlendState.AlphaBlend;
     }
 
     /// <summary>The batch's effect: the usual one, or while writing masks one that drops pixels at or below the cut-off.</summary>
@@ -138,12 +136,7 @@ internal sealed partial class DrawListRenderer
     {
         if (command.IndexCount < 3)
             return;
-        Texture2D texture;
-        if (command.Texture is null)
-            texture = white;
-        else if (textures.Get(command.Texture) is { } loaded)
-            texture = loaded;
-        else
+        if (TextureOf(command) is not { } texture)
             return;
         Flush();
 

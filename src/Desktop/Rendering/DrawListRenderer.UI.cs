@@ -14,6 +14,7 @@ internal sealed partial class DrawListRenderer
 {
     private const int UiStencilBits = 0x7F;
 
+    // Mask shapes, UI and sprite alike, touch only the stencil.
     private static readonly BlendState NoColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -125,12 +126,7 @@ internal sealed partial class DrawListRenderer
     {
         if (command.Polygon is not { Count: >= 3 } polygon)
             return;
-        Texture2D texture;
-        if (command.Texture is null)
-            texture = white;
-        else if (textures.Get(command.Texture) is { } loaded)
-            texture = loaded;
-        else
+        if (TextureOf(command) is not { } texture)
             return;
         var color = Premultiplied(command.Color);
         var m = command.Transform;

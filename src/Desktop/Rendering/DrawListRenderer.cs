@@ -104,14 +104,13 @@ internal sealed partial class DrawListRenderer : IDisposable
         ResetUiState();
     }
 
+    /// <summary>The command's texture, white for an untextured one; null while its texture is not uploaded.</summary>
+    private Texture2D? TextureOf(in DrawCommand command) =>
+        command.Texture is null ? white : textures.Get(command.Texture);
+
     private void DrawQuad(in DrawCommand command)
     {
-        Texture2D texture;
-        if (command.Texture is null)
-            texture = white;
-        else if (textures.Get(command.Texture) is { } loaded)
-            texture = loaded;
-        else
+        if (TextureOf(command) is not { } texture)
             return;
 
         var color = Premultiplied(command.Color);

@@ -31,8 +31,6 @@ internal sealed class GlyphAtlas : IDisposable
         this.fonts = fonts;
     }
 
-    public int PageCount => pages.Count;
-
     /// <summary>Empties a full atlas; called before a frame draws, when no batch holds one of its pages.</summary>
     public void TrimIfFull()
     {

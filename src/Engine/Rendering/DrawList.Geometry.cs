@@ -53,11 +53,4 @@ public sealed partial class DrawList
         for (var i = start; i < Count; i++)
             commands[i].Mask = mask;
     }
-
-    /// <summary>Gives back vertices and indices reserved but not used (a mesh that turned out empty).</summary>
-    internal void TrimGeometry(int vertexCount, int indexCount)
-    {
-        VertexCount = vertexCount;
-        IndexCount = indexCount;
-    }
 }

@@ -44,24 +44,4 @@ public sealed class CanvasGroup : Behaviour
         get => ignoreParentGroups;
         set => ignoreParentGroups = value;
     }
-
-    /// <summary>Whether the groups from <paramref name="transform"/> up let selectables there be used.</summary>
-    internal static bool AllowsInteraction(Transform transform)
-    {
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            var components = t.Owner.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
-                {
-                    if (!group.interactable)
-                        return false;
-                    if (group.ignoreParentGroups)
-                        return true;
-                }
-            }
-        }
-        return true;
-    }
 }

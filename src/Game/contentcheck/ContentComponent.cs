@@ -9,4 +9,5 @@ namespace ContentChecks;
 /// <param name="JsonPath">Where the entry stands in the file, such as <c>$.children[2].components[0]</c>.</param>
 /// <param name="TypeName">The entry's <c>"$type"</c>.</param>
 /// <param name="Entry">The entry itself, with its field values.</param>
-public sealed record ContentComponent(string File, string DocumentKey, string ObjectPath, string JsonPath, string TypeName, JsonElement Entry);
+/// <param name="Content">The rest of the content, for rules that follow the entry's asset keys.</param>
+public sealed record ContentComponent(string File, string DocumentKey, string ObjectPath, string JsonPath, string TypeName, JsonElement Entry, ContentFiles Content);

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Documents;
@@ -12,7 +11,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
@@ -28,10 +27,11 @@ public static class GameContentCheck
         {
             return e.Problems;
         }
+        var files = new ContentFiles(source, catalogue);
         var problems = new List<DocumentProblem>();
         foreach (var entry in catalogue.Entries)
         {
-            if (entry.Kind is not (ContentKind.Scene or ContentKind.Prefab) || Parse(source, entry) is not { } document)
+            if (entry.Kind is not (ContentKind.Scene or ContentKind.Prefab) || files.Parse(entry) is not { } document)
                 continue;
             using (document)
             {
@@ -40,31 +40,18 @@ public static class GameContentCheck
                 {
                     var i = 0;
                     foreach (var node in root.EnumerateArray())
-                        VisitObject(entry, node, $"$[{i++}]", "", problems);
+                        VisitObject(files, entry, node, $"$[{i++}]", "", problems);
                 }
                 else
                 {
-                    VisitObject(entry, root, "$", "", problems);
+                    VisitObject(files, entry, root, "$", "", problems);
                 }
             }
         }
         return problems;
     }
 
-    private static JsonDocument? Parse(IContentSource source, ContentEntry entry)
-    {
-        try
-        {
-            var text = new UTF8Encoding(false, true).GetString(source.ReadAllBytes(entry.RelativePath)).TrimStart('\uFEFF');
-            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or IOException)
-        {
-            return null;
-        }
-    }
-
-    private static void VisitObject(ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems)
+    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems)
     {
         if (node.ValueKind != JsonValueKind.Object)
             return;
@@ -79,7 +66,7 @@ public static class GameContentCheck
                 if (component.ValueKind != JsonValueKind.Object
                     || !component.TryGetProperty("$type", out var type) || type.ValueKind != JsonValueKind.String)
                     continue;
-                var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component);
+                var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component, files);
                 foreach (var rule in Rules)
                     rule.Check(seen, problems);
             }
@@ -88,7 +75,7 @@ public static class GameContentCheck
         {
             var i = 0;
             foreach (var child in children.EnumerateArray())
-                VisitObject(entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems);
+                VisitObject(files, entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems);
         }
     }
 }

@@ -7,8 +7,6 @@ namespace Engine.Tests.Tasks;
 /// <summary>Callbacks the engine runs between steps (pause, focus) still resume their awaits on the main thread.</summary>
 public sealed class LoopContextOutsideStepTests
 {
-    private static readonly TimeSpan HandOffGuard = TimeSpan.FromSeconds(30);
-
     private sealed class PauseWorker : Behaviour
     {
         public bool? ResumedOnMainThread;
@@ -28,17 +26,17 @@ public sealed class LoopContextOutsideStepTests
     }
 
     [Fact]
-    public void An_await_started_in_a_pause_callback_comes_back_in_the_next_drain_on_the_main_thread()
+    public Task An_await_started_in_a_pause_callback_comes_back_in_the_next_drain_on_the_main_thread() => OwnThread.Run(() =>
     {
         using var host = new HeadlessHost();
         var worker = new GameObject(host.Root, "Worker").AddComponent<PauseWorker>();
 
         host.Root.Suspend();
-        Assert.True(worker.WorkDone.Wait(HandOffGuard));
+        worker.WorkDone.Wait();
         host.Root.Resume();
-        Assert.True(SpinWait.SpinUntil(() => host.Root.Tasks.PendingPostCount > 0 || worker.ResumedOnMainThread is not null, HandOffGuard));
+        SpinWait.SpinUntil(() => host.Root.Tasks.PendingPostCount > 0 || worker.ResumedOnMainThread is not null);
         host.Step();
 
         Assert.True(worker.ResumedOnMainThread);
-    }
+    });
 }

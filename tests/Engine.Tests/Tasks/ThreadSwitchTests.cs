@@ -2,10 +2,8 @@ namespace Engine.Tests.Tasks;
 
 public sealed class ThreadSwitchTests
 {
-    private static readonly TimeSpan HandOffGuard = TimeSpan.FromSeconds(30);
-
     [Fact]
-    public void Switching_to_the_thread_pool_leaves_the_loop_and_switching_back_resumes_at_the_next_drain()
+    public Task Switching_to_the_thread_pool_leaves_the_loop_and_switching_back_resumes_at_the_next_drain() => OwnThread.Run(() =>
     {
         var bed = new LoopBed();
         var tasks = bed.Root.Tasks;
@@ -21,15 +19,16 @@ public sealed class ThreadSwitchTests
         });
         bed.Step();
 
-        Assert.True(reachedWorker.Wait(HandOffGuard));
-        Assert.True(SpinWait.SpinUntil(() => tasks.PendingPostCount == 1, HandOffGuard));
+        reachedWorker.Wait();
+        // The worker posts right after its signal: this waits on a running thread, not on the pool.
+        SpinWait.SpinUntil(() => tasks.PendingPostCount == 1);
         Assert.Empty(bed.Trace);
         bed.Step();
 
         Assert.Equal((true, false, null), onWorker);
         Assert.Equal(["back, main thread True@2:UpdateChecks"], bed.Trace);
         bed.AssertFlowsSucceeded();
-    }
+    });
 
     [Fact]
     public void Switching_back_on_the_main_thread_still_waits_for_the_next_drain_and_a_cancelled_token_throws_at_once()
@@ -56,7 +55,7 @@ public sealed class ThreadSwitchTests
     }
 
     [Fact]
-    public void Blocking_the_main_thread_on_work_run_on_a_worker_does_not_deadlock()
+    public Task Blocking_the_main_thread_on_work_run_on_a_worker_does_not_deadlock() => OwnThread.Run(() =>
     {
         var bed = new LoopBed();
         var tasks = bed.Root.Tasks;
@@ -74,8 +73,8 @@ public sealed class ThreadSwitchTests
                 return 7;
             }, CancellationToken.None);
 
-            Assert.True(plain.Wait(HandOffGuard));
-            Assert.True(awaiting.Wait(HandOffGuard));
+            plain.Wait();
+            awaiting.Wait();
             bed.Mark($"results {plain.Result} {awaiting.Result}");
         });
 
@@ -84,10 +83,10 @@ public sealed class ThreadSwitchTests
         Assert.Equal((false, false), seen);
         Assert.Equal(["results 6 7@1:Update"], bed.Trace);
         bed.AssertFlowsSucceeded();
-    }
+    });
 
     [Fact]
-    public void Awaiting_work_on_a_worker_resumes_on_the_main_thread_at_a_drain_and_a_cancelled_token_cancels_it_at_once()
+    public Task Awaiting_work_on_a_worker_resumes_on_the_main_thread_at_a_drain_and_a_cancelled_token_cancels_it_at_once() => OwnThread.Run(() =>
     {
         var bed = new LoopBed();
         var tasks = bed.Root.Tasks;
@@ -104,8 +103,9 @@ public sealed class ThreadSwitchTests
             bed.Mark($"result {result}, main thread {bed.Root.IsMainThread}");
         });
         bed.Step();
-        Assert.True(done.Wait(HandOffGuard));
-        Assert.True(SpinWait.SpinUntil(() => tasks.PendingPostCount == 1, HandOffGuard));
+        done.Wait();
+        // The worker posts right after its signal: this waits on a running thread, not on the pool.
+        SpinWait.SpinUntil(() => tasks.PendingPostCount == 1);
 
         bed.Step();
 
@@ -113,5 +113,5 @@ public sealed class ThreadSwitchTests
         Assert.False(ran);
         Assert.Equal(["result 42, main thread True@2:UpdateChecks"], bed.Trace);
         bed.AssertFlowsSucceeded();
-    }
+    });
 }

@@ -243,11 +243,11 @@ public sealed class PolledWaitTests : LevelScriptTest
         var switchable = Add<SwitchCondition>("Condition");
         wait.conditions = [Add<SwitchCondition>("Always").With(true), switchable];
 
-        wait.ForceCompleteFromCode();
+        wait.ForceComplete();
         var run = Run(wait);
         Host.StepFrames(3);
         Assert.False(run.IsCompleted);
-        wait.ForceCompleteFromCode();
+        wait.ForceComplete();
 
         Assert.Equal(4, EndFrame(run));
         Assert.True(wait.IsCompletedRun);

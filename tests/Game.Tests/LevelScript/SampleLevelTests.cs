@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Game.Tests.Support;
 using LevelScript.Launch;
 
 namespace Game.Tests.LevelScript;
@@ -7,7 +8,7 @@ namespace Game.Tests.LevelScript;
 /// <summary>The repository's sample level, played headless as the host's --level option plays it.</summary>
 public sealed class SampleLevelTests() : LevelScriptTest(new EngineOptions
 {
-    ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+    ContentRoot = RepositoryContent.Folder,
     ContentAssemblies = { typeof(Node).Assembly },
 })
 {

@@ -6,7 +6,7 @@ namespace Game.Tests.Models;
 /// <summary>The level texts shipped in content/ load as text assets and parse cleanly into consistent models.</summary>
 public sealed class LevelContentTests() : GameTest(new EngineOptions
 {
-    ContentRoot = RepositoryContentFolder(),
+    ContentRoot = RepositoryContent.Folder,
     ContentAssemblies = { typeof(StringVariable).Assembly },
 })
 {
@@ -41,13 +41,5 @@ public sealed class LevelContentTests() : GameTest(new EngineOptions
         var handle = Root.Assets.LoadAsync<StringVariable>(key);
         Host.Step();
         return handle.Result!.value;
-    }
-
-    private static string RepositoryContentFolder()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Game.sln")))
-            folder = folder.Parent;
-        return Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("No Game.sln above " + AppContext.BaseDirectory), "content");
     }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
+using Game.Tests.Support;
 
 namespace Game.Tests.Presentation;
 
@@ -30,7 +31,7 @@ public sealed class PropsLevel
 
     public static EngineOptions Options() => new()
     {
-        ContentRoot = ContentFolder(),
+        ContentRoot = RepositoryContent.Folder,
         ContentAssemblies = { typeof(LevelPlayer).Assembly },
         ViewportWidth = 540,
         ViewportHeight = 960,
@@ -64,16 +65,5 @@ public sealed class PropsLevel
         }
         host.Fingers.Up();
         host.Step();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, "ProjectSettings.settings.json")))
-                return content;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Tests.Showcase;
 /// <summary>The framework demo scene from the repository's content, played through its buttons.</summary>
 public sealed class FrameworkDemoSceneTests() : GameTest(new EngineOptions
 {
-    ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+    ContentRoot = RepositoryContent.Folder,
     ContentAssemblies = { typeof(FrameworkDemoController).Assembly },
     SystemCulture = CultureInfo.GetCultureInfo("vi-VN"),
 })

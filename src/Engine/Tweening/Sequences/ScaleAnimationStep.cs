@@ -1,46 +1,23 @@
-using Engine.Documents;
 using System.Numerics;
+using Engine.Documents;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Scales a transform's local scale to (or from) <see cref="scale"/>.</summary>
 [Serializable, ContentType]
-public sealed class ScaleAnimationStep : TweenAnimationStep
+public sealed class ScaleAnimationStep : ValueAnimationStep<Transform, Vector3>
 {
     public Transform? target;
     public Vector3 scale = Vector3.One;
-    private Vector3 initial;
-    private bool recorded;
 
-    public override void AddTweenToSequence(Sequence sequence)
-    {
-        var t = Require(target);
-        Tween<Vector3> tween;
-        if (mode == AnimationStepMode.From)
-        {
-            var current = t.LocalScale;
-            t.LocalScale = scale;
-            tween = t.TweenLocalScale(current, duration).From(scale);
-        }
-        else
-        {
-            tween = t.TweenLocalScale(scale, duration);
-        }
-        AddToSequence(sequence, tween.SetEase(ease));
-    }
+    protected override Transform? Target => target;
 
-    public override void RecordInitialState()
-    {
-        if (target is null)
-            return;
-        initial = target.LocalScale;
-        recorded = true;
-    }
+    protected override Vector3 Value => scale;
 
-    public override void ResetToInitialState()
-    {
-        if (recorded && EngineObject.IsAlive(target))
-            target!.LocalScale = initial;
-    }
+    protected override Vector3 Read(Transform t) => t.LocalScale;
+
+    protected override void Write(Transform t, Vector3 value) => t.LocalScale = value;
+
+    protected override Tween<Vector3> TweenTo(Transform t, Vector3 end, float seconds) => t.TweenLocalScale(end, seconds);
 }

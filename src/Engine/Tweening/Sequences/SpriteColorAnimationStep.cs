@@ -1,47 +1,23 @@
 using Engine.Documents;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;
 
 /// <summary>Tints a sprite renderer to (or from) <see cref="color"/>.</summary>
 [Serializable, ContentType]
-public sealed class SpriteColorAnimationStep : TweenAnimationStep
+public sealed class SpriteColorAnimationStep : ValueAnimationStep<SpriteRenderer, Color>
 {
     public SpriteRenderer? target;
     public Color color = Color.White;
-    private Color initial;
-    private bool recorded;
 
-    public override void AddTweenToSequence(Sequence sequence)
-    {
-        var renderer = Require(target);
-        Tween<Color> tween;
-        if (mode == AnimationStepMode.From)
-        {
-            var current = renderer.Color;
-            renderer.Color = color;
-            tween = renderer.TweenColor(current, duration).From(color);
-        }
-        else
-        {
-            tween = renderer.TweenColor(color, duration);
-        }
-        AddToSequence(sequence, tween.SetEase(ease));
-    }
+    protected override SpriteRenderer? Target => target;
 
-    public override void RecordInitialState()
-    {
-        if (target is null)
-            return;
-        initial = target.Color;
-        recorded = true;
-    }
+    protected override Color Value => color;
 
-    public override void ResetToInitialState()
-    {
-        if (recorded && EngineObject.IsAlive(target))
-            target!.Color = initial;
-    }
+    protected override Color Read(SpriteRenderer renderer) => renderer.Color;
+
+    protected override void Write(SpriteRenderer renderer, Color value) => renderer.Color = value;
+
+    protected override Tween<Color> TweenTo(SpriteRenderer renderer, Color end, float seconds) => renderer.TweenColor(end, seconds);
 }

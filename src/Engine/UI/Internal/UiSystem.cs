@@ -35,9 +35,6 @@ internal sealed class UiSystem
     public EventSystem Events { get; }
     public OverlayLayer Overlay { get; }
 
-    /// <summary>Counts prepares; a canvas stamped with the current value is a sorting root this frame.</summary>
-    public int PrepareStamp => prepareStamp;
-
     public void AddCanvas(Canvas canvas)
     {
         if (!enabledCanvases.Contains(canvas))

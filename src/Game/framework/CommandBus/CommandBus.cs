@@ -47,5 +47,9 @@ public sealed class CommandBus : ICommandBusExecutor, ICommandBusBinder, IDispos
     }
 
     /// <summary>Removes every binding.</summary>
-    public void Dispose() => handlers.Clear();
+    public void Dispose()
+    {
+        lock (syncRoot)
+            handlers.Clear();
+    }
 }

@@ -12,7 +12,7 @@ public static class LevelDataVerifier
         ArgumentNullException.ThrowIfNull(lines);
         var log = GameEngine.Log;
         var seen = new HashSet<string>(lines.Length, StringComparer.Ordinal);
-        var duplicates = new List<int>();
+        var duplicates = new List<(int Line, string Id)>();
         for (var i = 0; i < lines.Length; i++)
         {
             var id = FirstField(lines[i]);
@@ -21,13 +21,12 @@ public static class LevelDataVerifier
             if (!seen.Add(id))
             {
                 log.Warning("=>Level with id: <color=red>\"" + id + "\"</color> already exists.");
-                duplicates.Add(i);
+                duplicates.Add((i, id));
             }
         }
 
-        foreach (var i in duplicates)
+        foreach (var (i, id) in duplicates)
         {
-            var id = FirstField(lines[i]);
             lines[i] = "";
             log.Info(string.Format(CultureInfo.InvariantCulture, "=>Remove level with id: <color=green>\"{0}\"</color> at line <color=red>{1}</color>.", id, i));
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine.Events;
 using Engine.Routines;
 using Engine.UI;
@@ -67,7 +66,8 @@ public class WaitSecondsAndSetToText : Node
         while (true)
         {
             eslapedTime -= Root.Time.DeltaTime;
-            Required.Get(text, nameof(text), this).Value = ((int)MathF.Round(eslapedTime, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+            // Written every frame: the cached text of each number keeps that from allocating.
+            Required.Get(text, nameof(text), this).Value = StringNumber.TryToString((int)MathF.Round(eslapedTime, MidpointRounding.ToEven));
             if (onUpdateSecondPercentage is { HasListeners: true })
                 onUpdateSecondPercentage.Invoke(eslapedTime / seconds);
             if (eslapedTime <= 0f)

@@ -1,12 +1,17 @@
 using Engine;
+using System.Numerics;
 using Engine.Assets;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scene;
 
 namespace LevelScript.Launch;
 
 /// <summary>
 /// Plays one level asset on its own, without the game around it (the host's --level option): instantiates it at
 /// the origin, gives the level player on its root object the level id, initializes it and plays it, as the game
-/// does, and writes the level's outcome messages to the log.
+/// does, and writes the level's outcome messages to the log. A scene without a camera (the level's own scene)
+/// gets the game's main camera first.
 /// </summary>
 public static class LevelLauncher
 {
@@ -37,6 +42,8 @@ public static class LevelLauncher
             return;
         }
 
+        if (Camera.FindMain(root) is null)
+            AddMainCamera(root);
         var level = await root.Assets.InstantiateAsync(key).Task;
         if (level.GetComponent<LevelPlayer>() is not { } player)
         {
@@ -60,5 +67,15 @@ public static class LevelLauncher
             root.Log.Info($"[Level] {levelId}: the level was closed.");
         else
             root.Log.Info($"[Level] {levelId}: the script has ended{(script.IsCompletedRun ? "" : " without completing")}.");
+    }
+
+    // The framing every level is made for: the game scenes' camera.
+    private static void AddMainCamera(EngineRoot root)
+    {
+        var go = new GameObject(root, "Main Camera");
+        go.Transform.Position = new Vector3(0, 0, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        camera.BackgroundColor = new Color(0x22 / 255f, 0x30 / 255f, 0x4A / 255f);
     }
 }

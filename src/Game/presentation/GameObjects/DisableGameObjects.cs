@@ -12,7 +12,7 @@ public class DisableGameObjects : Node
     {
         var list = Required.Get(gos, nameof(gos), this);
         for (var i = 0; i < list.Count; i++)
-            Required.Get(list[i], $"{nameof(gos)}[{i}]", this).SetActive(false);
+            Required.Get(list[i], nameof(gos), i, this).SetActive(false);
         return Task.CompletedTask;
     }
 }

@@ -12,7 +12,7 @@ public class EnableGameObjects : Node
     {
         var list = Required.Get(gos, nameof(gos), this);
         for (var i = 0; i < list.Count; i++)
-            Required.Get(list[i], $"{nameof(gos)}[{i}]", this).SetActive(true);
+            Required.Get(list[i], nameof(gos), i, this).SetActive(true);
         return Task.CompletedTask;
     }
 }

@@ -43,6 +43,6 @@ public class SetActiveGameObjectsAtSpineEvent : Node
         if (!string.Equals(e.Name, eventName, StringComparison.Ordinal))
             return;
         for (var i = 0; i < objectsToEnable.Count; i++)
-            Required.Get(objectsToEnable[i], $"{nameof(objectsToEnable)}[{i}]", this).SetActive(active);
+            Required.Get(objectsToEnable[i], nameof(objectsToEnable), i, this).SetActive(active);
     }
 }

@@ -18,7 +18,7 @@ public class SetManyPosition : Node
         var from = Required.Get(target, nameof(target), this);
         var p = useTargetLocalPosition ? from.LocalPosition : from.Position;
         for (var i = 0; i < sources.Count; i++)
-            SetPosition.Place(Required.Get(sources[i], $"{nameof(sources)}[{i}]", this), p, setLocalPosition, includeZ);
+            SetPosition.Place(Required.Get(sources[i], nameof(sources), i, this), p, setLocalPosition, includeZ);
         return Task.CompletedTask;
     }
 }

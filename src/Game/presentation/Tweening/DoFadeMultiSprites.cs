@@ -22,7 +22,7 @@ public class DoFadeMultiSprites : Node
     {
         KillFades();
         for (var i = 0; i < sprites.Count; i++)
-            fadeTweens.Add(Required.Get(sprites[i], $"{nameof(sprites)}[{i}]", this).TweenAlpha(fadeValue, duration).SetEase(ease));
+            fadeTweens.Add(Required.Get(sprites[i], nameof(sprites), i, this).TweenAlpha(fadeValue, duration).SetEase(ease));
         return waitCompleted ? Root.Tasks.Delay(duration, token) : Task.CompletedTask;
     }
 

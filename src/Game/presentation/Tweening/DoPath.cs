@@ -45,7 +45,7 @@ public class DoPath : Node
         pathPoints = new Vector3[waypoints.Length];
         for (var i = 0; i < waypoints.Length; i++)
         {
-            var point = Required.Get(waypoints[i], $"{nameof(waypoints)}[{i}]", this).Position;
+            var point = Required.Get(waypoints[i], nameof(waypoints), i, this).Position;
             pathPoints[i] = new Vector3(point.X, point.Y, Required.Get(target, nameof(target), this).Position.Z);
         }
         await base.OnInit(token);
@@ -55,7 +55,7 @@ public class DoPath : Node
     {
         await base.OnPreRun(token);
         if (setTargetPositionAtFirstWaypoint && waypoints.Length > 0)
-            Required.Get(target, nameof(target), this).Position = Required.Get(waypoints[0], $"{nameof(waypoints)}[0]", this).Position;
+            Required.Get(target, nameof(target), this).Position = Required.Get(waypoints[0], nameof(waypoints), 0, this).Position;
     }
 
     protected override Task OnRunning(CancellationToken token)

@@ -1,29 +1,72 @@
+using Vexo.Prototype.ServiceLocator;
 using Vexo.UI.MVP;
 using Vexo.UI.MVP.Attribute;
 
 /// <summary>
-/// The home screen. Until its level grid is built, its play button selects the furthest level of the main order
-/// ("ClickSelectLevel"), as that level's cell would. A show lifts the click-blocking cover again.
+/// The home screen: the main order's level grid, the hint counter and the scroll buttons. Each show refreshes
+/// the grid, starts the music and, after the view's show, lays out the last row again and asks for the bottom
+/// banner; each hide stops the music after the view's hide. A level cell's tap asks the game flow to play it.
 /// </summary>
-public class HomePresenter : BasePresenter<HomeView>
+public partial class HomePresenter : BasePresenter<HomeView>
 {
-    [Inject]
-    public ILevelOrderDatabase LevelOrderDatabase { get; set; } = null!;
+    public const string NotificationAnimationName = "Animation";
 
+    [Inject]
+    protected ILevelOrderDatabase levelOrderDatabase = null!;
+
+    [Inject]
+    protected ILevelRepository levelRepository = null!;
+
+    [Inject]
+    protected ICurrencyRepository currencyRepository = null!;
+
+    /// <summary>Shows or hides the cover that blocks taps on the screen; the next show hides it again.</summary>
     public void SetPreventedClickGameObjectActive(bool active) => View.SetPreventedClickGameObjectActive(active);
 
+    // The grid is built before the base step activates the view: start-up runs inside the main scene's own
+    // activation, which refuses to switch objects on or off below an object it is switching on, and the
+    // view's object stays inactive in the scene until its initialization.
     protected override void OnInitialize()
     {
+        RefreshCells();
         base.OnInitialize();
-        View.OnClickPlayButton += ClickPlayHandler;
     }
 
     protected override async Task OnShow()
     {
-        View.SetPreventedClickGameObjectActive(false);
+        RefreshCells();
+        UpdateTotalHints();
+        levelRepository.OnUnlockLevel += OnUnlockLevelHandler;
+        View.OnClickScrollDownButton += ScrollDownHandler;
+        View.OnClickScrollUpButton += ScrollUpHandler;
+        ServiceLocator.Get<IAudioService>().Play(View.backgroundMusic, AudioType.Music, true, 1f);
         await base.OnShow();
+        SetUpLastColumnLayout();
+        ScreenAds.Guard(ads => ads.ShowBanner());
     }
 
-    private void ClickPlayHandler() =>
-        Messenger.Broadcast("ClickSelectLevel", LevelOrderDatabase.GetIdAt(LevelOrderDatabase.MaxLevelIndex));
+    protected override async Task OnHide()
+    {
+        await base.OnHide();
+        levelRepository.OnUnlockLevel -= OnUnlockLevelHandler;
+        View.OnClickScrollDownButton -= ScrollDownHandler;
+        View.OnClickScrollUpButton -= ScrollUpHandler;
+        ServiceLocator.Get<IAudioService>().Stop(View.backgroundMusic);
+    }
+
+    private void UpdateTotalHints() => View.SetTotalHints(currencyRepository.GetAmount(CurrencyType.Hint));
+
+    private void PlayClickSound() => ServiceLocator.Get<IAudioService>().Play(View.clickButtonSfxName, AudioType.Sfx, false, 1f);
+
+    private void ScrollUpHandler()
+    {
+        PlayClickSound();
+        View.ScrollUp();
+    }
+
+    private void ScrollDownHandler()
+    {
+        PlayClickSound();
+        View.ScrollDown();
+    }
 }

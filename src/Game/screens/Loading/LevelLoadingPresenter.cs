@@ -1,6 +1,6 @@
 using Vexo.UI.MVP;
 
-/// <summary>The level loading screen: shown while a level loads, hidden once its clock has started.</summary>
+/// <summary>The level loading cover; its view does all the work, and its show doubles as a minimum display time.</summary>
 public class LevelLoadingPresenter : BasePresenter<LevelLoadingView>
 {
 }

@@ -1,23 +1,39 @@
+using Engine.Particles;
 using Engine.Scene;
 using Engine.UI;
-using Vexo.UI.MVP;
+using Vexo.Prototype.ServiceLocator;
 
-/// <summary>The win screen's widgets: the level's icon, its win text, the stars and the next-level button.</summary>
-public class WinView : BaseView
+/// <summary>
+/// The win screen's widgets: win text, icon, stars, particles and the next and home buttons. Its buttons stop
+/// reacting as soon as a hide begins; the win sound stops only once the hide sequence has ended.
+/// </summary>
+public class WinView : AnimationView
 {
-    public Button? nextButton;
-    public Text? iconText;
     public Text? winText;
-    public List<GameObject> stars = new();
+    public Button? backButton;
+    public Button? nextButton;
+    public ParticleSystem[] particles = Array.Empty<ParticleSystem>();
+    public GameObject[] stars = Array.Empty<GameObject>();
+    public AudioContainer? audioContainer;
+    public string clickButtonSound = ScreenSounds.ClickButton;
+    public string winSound = "";
+    public IconHomeContainer? icons;
+    public Image? icon;
 
-    /// <summary>The next-level button's click.</summary>
-    public void ClickNext() => Messenger.Broadcast("PlayNextLevel");
+    private InputLock inputLock;
 
-    /// <summary>Until level icons exist, the icon is the level's id written out.</summary>
+    public event Action? OnClickBackButton;
+    public event Action? OnClickNextButton;
+
+    public string ClickButtonSound => clickButtonSound;
+
+    /// <summary>Drops button events until the next show: the screen is on its way out.</summary>
+    public void LockInput() => inputLock.Lock();
+
     public void SetIcon(string id)
     {
-        if (iconText is not null)
-            iconText.Value = id;
+        if (icon is not null && icons is not null)
+            icon.Sprite = icons.GetIcon(id);
     }
 
     public void SetWinText(string text)
@@ -26,15 +42,32 @@ public class WinView : BaseView
             winText.Value = text;
     }
 
-    public void SetActiveStars(int number)
+    public void SetNumberActiveStars(int number)
     {
-        for (var i = 0; i < stars.Count; i++)
+        for (var i = 0; i < stars.Length; i++)
             stars[i].SetActive(i < number);
     }
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        nextButton?.OnClick.AddListener(ClickNext);
+        backButton?.OnClick.AddListener(() => inputLock.Raise(OnClickBackButton));
+        nextButton?.OnClick.AddListener(() => inputLock.Raise(OnClickNextButton));
+    }
+
+    protected override async Task OnShow()
+    {
+        inputLock.Open();
+        ScreenSounds.Play(winSound);
+        await base.OnShow();
+        foreach (var particle in particles)
+            particle.Play();
+    }
+
+    protected override async Task OnHide()
+    {
+        CanvasGroup.Interactable = false;
+        await base.OnHide();
+        ServiceLocator.Get<IAudioService>().Stop(winSound);
     }
 }

@@ -58,7 +58,7 @@ public partial class ManagerAds
     public void HideBanner()
     {
         bannerWanted = false;
-        HideAdaptiveView();
+        HideBannerAdmob();
         HideBannerMax();
         currentBanner = BannerState.None;
     }
@@ -80,15 +80,13 @@ public partial class ManagerAds
     {
         if (!maxReady)
             return;
-        HideAdaptiveView();
+        HideBannerAdmob();
         MediationBanner.ShowBanner(bannerAdUnitId);
         currentBanner = BannerState.Max;
         Root.Log.Info("SHOW MAX");
     }
 
-    private void HideBannerAdmob() => HideAdaptiveView();
-
-    private void HideAdaptiveView()
+    private void HideBannerAdmob()
     {
         if (bannerView is null)
             return;

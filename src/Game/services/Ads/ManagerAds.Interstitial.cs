@@ -7,7 +7,6 @@ using Newtonsoft.Json.Linq;
 public partial class ManagerAds
 {
     public const float InterstitialRetryDelay = 5.0f;
-    private const string LevelRepoKey = "LevelRepo";
     private const int LevelsBeforeInterstitials = 3;
 
     public string highFloorInterstitialUnitAdId = "";
@@ -168,7 +167,7 @@ public partial class ManagerAds
     /// </summary>
     private int NumberLevelsUnlockedPermanent()
     {
-        var text = Root.Preferences.GetString(LevelRepoKey, "");
+        var text = Root.Preferences.GetString(GameModels.LevelRepoKey, "");
         if (text.Length == 0)
             return 0;
         try
@@ -184,7 +183,7 @@ public partial class ManagerAds
         }
         catch (JsonReaderException e)
         {
-            Root.Log.Warning($"[Interstitial] The stored \"{LevelRepoKey}\" cannot be read ({e.Message}); counted as no unlocked levels.");
+            Root.Log.Warning($"[Interstitial] The stored \"{GameModels.LevelRepoKey}\" cannot be read ({e.Message}); counted as no unlocked levels.");
             return 0;
         }
     }

@@ -118,12 +118,12 @@ public sealed class AdsDemo : Behaviour
     private void StoreUnlockedLevels()
     {
         // Interstitials wait for three permanently unlocked levels; never overwrite a real saved repository.
-        if (Root.Preferences.HasKey("LevelRepo"))
+        if (Root.Preferences.HasKey(GameModels.LevelRepoKey))
         {
             Say("A level repository is already stored; left as it is");
             return;
         }
-        Root.Preferences.SetString("LevelRepo", """{"unlockedLevelIdsPermanent":["demo-1","demo-2","demo-3"]}""");
+        Root.Preferences.SetString(GameModels.LevelRepoKey, """{"unlockedLevelIdsPermanent":["demo-1","demo-2","demo-3"]}""");
         Say("Stored three unlocked levels: interstitials may show");
     }
 

@@ -11,7 +11,6 @@ namespace Services.Simulation;
 public sealed class SimulatedNativePreferences : INativePreferencesBridge
 {
     public const string StoreName = "android-shared-preferences";
-    public const string JavaClassName = "com.pellwick.utility.PlayerPrefsNativeAndroid";
     public const string ConsentKey = "IABTCF_AddtlConsent";
 
     private readonly AdSimulation simulation;
@@ -32,7 +31,7 @@ public sealed class SimulatedNativePreferences : INativePreferencesBridge
 
     private bool OnAndroid => simulation.Root.Application.Platform == PlatformKind.Android;
 
-    public object? FindClass(string className) => OnAndroid && className == JavaClassName ? javaClass : null;
+    public object? FindClass(string className) => OnAndroid && className == Zumi.Utils.PlayerPrefsNative.JavaClassName ? javaClass : null;
 
     public object? CallStaticInstance(object javaClass) => ReferenceEquals(javaClass, this.javaClass) ? instance : null;
 

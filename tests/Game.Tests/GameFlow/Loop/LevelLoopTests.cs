@@ -86,7 +86,13 @@ public sealed class LevelLoopTests : IDisposable
         game.Host.StepFrames(60 * 60 + 2);
 
         Assert.Equal(1, timeUp);
+        Assert.True(game.Screen<TimeUpPresenter>().IsShowing);
+        Assert.Equal(0f, game.Root.Time.TimeScale);
+        game.Host.StepFrames(30);
+        game.Click("Reject");
+        game.StepUntil(() => !game.Screen<TimeUpPresenter>().View.canvas!.Enabled);
         Assert.True(game.Screen<LosePresenter>().IsShowing);
+        Assert.Equal(1f, game.Root.Time.TimeScale);
         Assert.Equal(0, game.Flow.LevelRepository.GetLevelById("Level1").star);
         game.Click("Replay");
         game.StepUntilPlaying("Level1");
@@ -210,5 +216,20 @@ public sealed class LevelLoopTests : IDisposable
         game.TapTarget();
 
         Assert.Equal(shown, game.Screen<RatePresenter>().IsShowing);
+    }
+
+    [Fact]
+    public void The_level_funnel_reports_the_first_start_each_play_and_each_outcome()
+    {
+        game.TapTarget();
+        game.Broadcast("Replay");
+        game.StepUntilPlaying("Level1");
+        game.Host.StepFrames(60 * 60 + 2);
+        game.Host.StepFrames(30);
+        game.Click("Reject");
+
+        var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Simulation.AdSimulation.SdksFor(game.Root).Analytics;
+        var funnel = analytics.Events.Select(e => e.Name).Where(n => n.Contains("LEVEL_")).ToList();
+        Assert.Equal(["START_LEVEL_001", "PLAY_LEVEL_001", "WIN_LEVEL_001", "PLAY_LEVEL_001", "HET_GIO_LEVEL_001", "LOSE_LEVEL_001"], funnel);
     }
 }

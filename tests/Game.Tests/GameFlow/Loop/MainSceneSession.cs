@@ -118,6 +118,14 @@ public sealed class MainSceneSession : IDisposable
         Host.StepFrames(2);
     }
 
+    /// <summary>Taps the home grid's cell of a level, through the UI as a mouse click.</summary>
+    public void ClickLevelCell(string id)
+    {
+        var cell = Root.Scenes.FindObjectsOfType<UIHomeCell>().Single(c => c.GetId() == id);
+        InLoop(() => Host.ClickWidget(cell.playButton!.GameObject));
+        Host.StepFrames(2);
+    }
+
     public void Dispose()
     {
         if (attachment is not null)

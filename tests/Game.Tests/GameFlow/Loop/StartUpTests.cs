@@ -36,7 +36,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(3, flow.LevelRepository.GetLevelById("Level1").star);
         Assert.True(flow.LevelRepository.IsUnlockedLevelPermanent("Level2"));
         Assert.Equal((1, "Level2"), (flow.LevelOrderDatabase.MaxLevelIndex, flow.LastPlayedLevelId));
-        game.Click("Play");
+        game.ClickLevelCell("Level2");
         game.StepUntilPlaying("Level2");
     }
 
@@ -226,5 +226,30 @@ public sealed class StartUpTests : IDisposable
         Assert.True(dialog.GameObject.ActiveInHierarchy);
         game.Host.StepFrames(3 * 60);
         Assert.False(dialog.GameObject.ActiveInHierarchy);
+    }
+
+    // Every id of an order has a record in the level data, as the content check requires; the grid needs it.
+    [Theory]
+    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\n", "Level3")]
+    [InlineData("Level1,60,false,false\nLevel2,45.5,false,true\nLevel3,90,true,false\nLevel4,60,false,false\nLevel5,120,false,true\nChristmas1,60,false,false\n", "Level5")]
+    public void The_furthest_level_survives_a_changed_main_order(string order, string lastPlayed)
+    {
+        FirstSessionWon();
+        LaunchToHome();
+        game.Broadcast("PlayLevelById", "Level5");
+        game.StepUntilPlaying("Level5");
+        game.TapTarget();
+        game.TapTarget();
+        Assert.Equal(4, game.Flow.LevelOrderDatabase.MaxLevelIndex);
+        game.Quit();
+
+        LaunchToHome(root =>
+        {
+            var text = root.Assets.LoadAsync<StringVariable>("LevelData/MainLevelOrder");
+            root.Step(1.0 / 60);
+            text.Result!.value = order;
+        });
+
+        Assert.Equal((4, lastPlayed), (game.Flow.LevelOrderDatabase.MaxLevelIndex, game.Flow.LastPlayedLevelId));
     }
 }

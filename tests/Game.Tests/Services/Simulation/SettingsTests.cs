@@ -35,7 +35,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void The_shipped_settings_parse_and_a_preset_lies_over_units_and_formats()
     {
-        var shipped = File.ReadAllText(Path.Combine(ContentFolder(), "Ads", "AdSimulation.json"));
+        var shipped = File.ReadAllText(Path.Combine(RepositoryContent.Folder, "Ads", "AdSimulation.json"));
         var settings = AdSimulationSettings.Parse(shipped, "AdSimulation.json");
         Assert.Equal(PlatformKind.Android, settings.Platform);
         Assert.Equal(0.4f, settings.ProfileOf("interstitial", "sim-inter-high").FillRate);
@@ -100,7 +100,7 @@ public sealed class SettingsTests : IDisposable
     /// <summary>Loads twelve interstitial units once each under the shipped presets and reports which filled.</summary>
     private static List<bool> LoadResults(string preset, ulong seed)
     {
-        var settings = AdSimulationSettings.Parse(File.ReadAllText(Path.Combine(ContentFolder(), "Ads", "AdSimulation.json")), "AdSimulation.json");
+        var settings = AdSimulationSettings.Parse(File.ReadAllText(Path.Combine(RepositoryContent.Folder, "Ads", "AdSimulation.json")), "AdSimulation.json");
         settings.Preset = preset;
         settings.Seed = seed;
         using var host = new Engine.Testing.HeadlessHost();
@@ -113,15 +113,5 @@ public sealed class SettingsTests : IDisposable
             format.Load("unit-" + i);
         host.StepFrames(60 * 10);
         return results;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Ads")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
     }
 }

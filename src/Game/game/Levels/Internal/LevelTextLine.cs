@@ -56,8 +56,9 @@ internal readonly struct LevelTextLine
         return Malformed(textName, index, line, $"the time \"{Time.Trim()}\" is not a number of seconds (write it like 60 or 45.5)");
     }
 
-    // Any letter case; white space around it, such as the carriage return of a Windows line end, does not count.
-    private static bool TryReadFlag(string field, out bool value) => bool.TryParse(field.Trim().ToLowerInvariant(), out value);
+    // bool.TryParse takes any letter case and ignores white space around the word, such as the carriage return of a
+    // Windows line end.
+    private static bool TryReadFlag(string field, out bool value) => bool.TryParse(field, out value);
 
     private static bool Malformed(string textName, int index, string line, string reason)
     {
