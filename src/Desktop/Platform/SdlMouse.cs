@@ -7,7 +7,7 @@ namespace Desktop.Platform;
 /// capture, so the position comes from SDL's window-relative state, which keeps following the mouse
 /// outside the window. Presses are also watched as events, so a click shorter than a frame is not lost.
 /// </summary>
-internal sealed class SdlMouse : IDisposable
+internal sealed class SdlMouse : SdlEventWatch
 {
     // Offsets into SDL_MouseButtonEvent: type, timestamp, windowID, which, then button, state, clicks, padding, x, y.
     private const int WhichOffset = 12;
@@ -15,18 +15,9 @@ internal sealed class SdlMouse : IDisposable
     private const int XOffset = 20;
     private const int YOffset = 24;
 
-    private readonly SdlNative.EventFilter watch;
     private bool pressed;
     private int pressX;
     private int pressY;
-    private bool disposed;
-
-    public SdlMouse()
-    {
-        // Kept in a field: SDL holds only the native pointer, so the delegate must outlive the watch.
-        watch = OnEvent;
-        SdlNative.AddEventWatch(watch, IntPtr.Zero);
-    }
 
     /// <summary>The current position (window units, y down), whether the left button is held and the first left press since the last read.</summary>
     public MouseReading Read()
@@ -37,7 +28,7 @@ internal sealed class SdlMouse : IDisposable
         return reading;
     }
 
-    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    protected override void OnEvent(IntPtr sdlEvent)
     {
         if (!pressed
             && (uint)Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDownEvent
@@ -49,14 +40,5 @@ internal sealed class SdlMouse : IDisposable
             pressX = Marshal.ReadInt32(sdlEvent, XOffset);
             pressY = Marshal.ReadInt32(sdlEvent, YOffset);
         }
-        return 1;
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-            return;
-        disposed = true;
-        SdlNative.DelEventWatch(watch, IntPtr.Zero);
     }
 }

@@ -6,7 +6,7 @@ namespace Desktop.Platform;
 /// Touch-screen events as SDL reports them, where the platform has a touch screen, collected as they
 /// are queued and handed over in order once per frame.
 /// </summary>
-internal sealed class SdlTouch : IDisposable
+internal sealed class SdlTouch : SdlEventWatch
 {
     // SDL_TouchFingerEvent: type, timestamp, then the 64-bit touch and finger ids, then x and y (0..1).
     private const int DeviceOffset = 8;
@@ -14,15 +14,7 @@ internal sealed class SdlTouch : IDisposable
     private const int XOffset = 24;
     private const int YOffset = 28;
 
-    private readonly SdlNative.EventFilter watch;
     private readonly List<TouchReading> pending = new();
-    private bool disposed;
-
-    public SdlTouch()
-    {
-        watch = OnEvent;
-        SdlNative.AddEventWatch(watch, IntPtr.Zero);
-    }
 
     /// <summary>Moves the events since the last call into <paramref name="into"/>, oldest first.</summary>
     public void Drain(List<TouchReading> into)
@@ -32,7 +24,7 @@ internal sealed class SdlTouch : IDisposable
         pending.Clear();
     }
 
-    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    protected override void OnEvent(IntPtr sdlEvent)
     {
         var type = (uint)Marshal.ReadInt32(sdlEvent);
         var phase = type switch
@@ -50,14 +42,5 @@ internal sealed class SdlTouch : IDisposable
                 BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, XOffset)),
                 BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, YOffset))));
         }
-        return 1;
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-            return;
-        disposed = true;
-        SdlNative.DelEventWatch(watch, IntPtr.Zero);
     }
 }

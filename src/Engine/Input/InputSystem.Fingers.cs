@@ -73,11 +73,7 @@ public sealed partial class InputSystem
             if (ui is not null)
                 return ui.ScaleFactor;
             var settings = root.SettingsInEffect;
-            var reference = settings.ReferenceResolution;
-            var m = settings.DefaultMatch;
-            var screen = root.Screen;
-            // In double: the float powers of an exact half-size screen miss 0.5 by one bit.
-            return (float)(Math.Pow(screen.Width / (double)reference.X, 1.0 - m) * Math.Pow(screen.Height / (double)reference.Y, m));
+            return UI.CanvasScaler.Compute(root.Screen.Width, root.Screen.Height, settings.ReferenceResolution, settings.DefaultMatch);
         }
     }
 

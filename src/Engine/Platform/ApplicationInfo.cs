@@ -62,10 +62,10 @@ public sealed class ApplicationInfo
     /// <summary>The addresses "opened" so far; on the desktop nothing is launched.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
-    /// <summary>Records and logs a valid absolute address; never launches anything and never throws.</summary>
     /// <summary>Shows the simulated opening (the overlay's notice).</summary>
     internal Action<string>? UrlOpened;
 
+    /// <summary>Records and logs a valid absolute address and shows a short notice; never launches anything and never throws.</summary>
     public void OpenUrl(string? url)
     {
         if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out _))

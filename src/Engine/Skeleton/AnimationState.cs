@@ -1,4 +1,5 @@
 using Engine.Animation.Internal;
+using Engine.Events.Internal;
 
 namespace Engine.Skeleton;
 
@@ -13,8 +14,7 @@ namespace Engine.Skeleton;
 public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = new();
-    private readonly List<HandlerSlot> handlers = new();
-    private HandlerSlot[] handlerSnapshot = [];
+    private readonly ListenerList<SkeletonEventHandler> handlers = new();
     private readonly Action<Exception, SkeletonEvent>? reportFault;
 
     /// <summary>Tracks over <paramref name="data"/>; a handler that throws stops the update, unless the state reports faults (a skeleton renderer's does).</summary>
@@ -44,21 +44,12 @@ public sealed class AnimationState
         add
         {
             ArgumentNullException.ThrowIfNull(value);
-            handlers.Add(new HandlerSlot(value));
-            handlerSnapshot = handlers.ToArray();
+            handlers.Add(value);
         }
         remove
         {
-            for (var i = handlers.Count - 1; i >= 0; i--)
-            {
-                if (handlers[i].Handler == value)
-                {
-                    handlers[i].Handler = null;
-                    handlers.RemoveAt(i);
-                    handlerSnapshot = handlers.ToArray();
-                    return;
-                }
-            }
+            if (value is not null)
+                handlers.Remove(value);
         }
     }
 
@@ -222,26 +213,29 @@ public sealed class AnimationState
 
     private void Raise(TrackEntry entry, SkeletonEvent e)
     {
-        foreach (var slot in handlerSnapshot)
+        var count = handlers.BeginWalk();
+        try
         {
-            if (slot.Handler is not { } handler)
-                continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                handler(entry, e);
-            }
-            catch (Exception fault)
-            {
-                if (reportFault is null)
-                    throw;
-                reportFault(fault, e);
+                if (handlers.At(i) is not { } handler)
+                    continue;
+                try
+                {
+                    handler(entry, e);
+                }
+                catch (Exception fault)
+                {
+                    if (reportFault is null)
+                        throw;
+                    reportFault(fault, e);
+                }
             }
         }
-    }
-
-    private sealed class HandlerSlot(SkeletonEventHandler handler)
-    {
-        public SkeletonEventHandler? Handler = handler;
+        finally
+        {
+            handlers.EndWalk();
+        }
     }
 
     private readonly struct EventRaiser(AnimationState state, TrackEntry entry) : IEventWindowVisitor

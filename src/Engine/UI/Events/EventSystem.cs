@@ -17,7 +17,7 @@ public sealed class EventSystem : IUiInput
     /// <summary>How far, in reference pixels, a pointer moves from its press before a drag begins.</summary>
     public const float DragThreshold = 10f;
 
-    private const int PointerCount = 10;
+    private const int PointerCount = InputSystem.MaxPointers;
 
     private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine.Events;
 using Engine.Routines;
 using Engine.UI;
@@ -24,8 +23,6 @@ public class WaitSecondsAndSetToText : Node
     private float eslapedTime;
     private RoutineHandle countDown;
     private bool listening;
-    private int shownSeconds;
-    private string? shownText;
 
     public bool IsCompleted() => isCompleted;
 
@@ -66,19 +63,11 @@ public class WaitSecondsAndSetToText : Node
             yield break;
         }
         yield return Yield.NextFrame;
-        shownText = null;
         while (true)
         {
             eslapedTime -= Root.Time.DeltaTime;
-            var label = Required.Get(text, nameof(text), this);
-            var whole = (int)MathF.Round(eslapedTime, MidpointRounding.ToEven);
-            // The number changes about once a second: make its text only then, not every frame.
-            if (shownText is null || whole != shownSeconds)
-            {
-                shownText = whole.ToString(CultureInfo.InvariantCulture);
-                shownSeconds = whole;
-            }
-            label.Value = shownText;
+            // Written every frame: the cached text of each number keeps that from allocating.
+            Required.Get(text, nameof(text), this).Value = StringNumber.TryToString((int)MathF.Round(eslapedTime, MidpointRounding.ToEven));
             if (onUpdateSecondPercentage is { HasListeners: true })
                 onUpdateSecondPercentage.Invoke(eslapedTime / seconds);
             if (eslapedTime <= 0f)

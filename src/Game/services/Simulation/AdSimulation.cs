@@ -24,6 +24,7 @@ public sealed class AdSimulation
     private readonly Dictionary<string, SimulatedUnit> units = new(StringComparer.Ordinal);
     private readonly EngineRandom random;
     private readonly OverlayItem host;
+    private readonly Queue<(string JournalText, Action Callback)> held = new();
     private bool suspendedByAdvert;
 
     private AdSimulation(EngineRoot root, AdSimulationSettings settings, string? dataDirectory)
@@ -46,6 +47,11 @@ public sealed class AdSimulation
         NativePreferences = new SimulatedNativePreferences(this);
         Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences);
         Inspector = Dev.AdsInspectorPanel.Create(this);
+        root.Application.Paused += paused =>
+        {
+            if (!paused && held.Count > 0)
+                AfterReal(0, DeliverHeld);
+        };
         if (settings.BackgroundOnFocusLoss)
             root.Application.FocusChanged += focused => root.SetBackground(!focused);
     }
@@ -202,15 +208,38 @@ public sealed class AdSimulation
 
     private void Deliver(string journalText, Action callback)
     {
-        if (Root.Loop.IsSuspended)
+        if (Root.Loop.IsSuspended || held.Count > 0)
         {
-            // Held while an advert or a minimised window stands the game still; the order is kept.
-            AfterReal(0, () => Deliver(journalText, callback));
+            // Held while an advert or a minimised window stands the game still, and delivered in order at the
+            // first frame after it resumes.
+            held.Enqueue((journalText, callback));
             return;
         }
         if (journalText.Length > 0)
             Journal.Callback(journalText);
         callback();
+    }
+
+    private void DeliverHeld()
+    {
+        // A held callback may show another advert: the rest then wait for the next resume.
+        while (held.Count > 0 && !Root.Loop.IsSuspended)
+        {
+            var (journalText, callback) = held.Dequeue();
+            if (journalText.Length > 0)
+                Journal.Callback(journalText);
+            try
+            {
+                callback();
+            }
+            catch
+            {
+                // The task loop reports the failure; the callbacks behind it still arrive, a frame later.
+                if (held.Count > 0)
+                    AfterReal(0, DeliverHeld);
+                throw;
+            }
+        }
     }
 
     /// <summary>A full-screen advert came up: the engine stands still under it.</summary>

@@ -44,6 +44,33 @@ public sealed class SimulationTests : AdsTest
     }
 
     [Fact]
+    public void A_held_callback_that_fails_holds_back_none_of_those_behind_it()
+    {
+        StartAds();
+        var sdk = Sim.Mediation.RewardedVideos;
+        var raised = new List<string>();
+        sdk.OnAdLoadedEvent += (id, _) =>
+        {
+            raised.Add(id);
+            if (id == "first")
+                throw new InvalidOperationException("the listener broke");
+        };
+        Root.Suspend();
+        Sim.Script("rewarded", "first", SimulatedOutcome.Fill);
+        Sim.Script("rewarded", "second", SimulatedOutcome.Fill);
+        sdk.Load("first");
+        sdk.Load("second");
+        StepSeconds(1);
+        Assert.Empty(raised);
+
+        Root.Resume();
+        Host.StepFrames(3);
+
+        Assert.Equal(["first", "second"], raised);
+        Host.LogSink.ExpectError("the listener broke");
+    }
+
+    [Fact]
     public void The_advert_counts_down_on_real_time_while_the_game_is_suspended_and_an_interstitial_closes_only_after_it()
     {
         StartAds();

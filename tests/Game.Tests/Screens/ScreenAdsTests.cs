@@ -1,0 +1,69 @@
+using Engine.Platform;
+using Engine.Scene;
+using Game.Tests.GameFlow.Loop;
+using Services.Simulation;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The screens' advert calls, with an ads manager on the scripted simulation beside the main scene.</summary>
+public sealed class ScreenAdsTests : IDisposable
+{
+    private readonly MainSceneSession game = new();
+    private AdSimulation simulation = null!;
+
+    public ScreenAdsTests()
+    {
+        game.Launch(root =>
+        {
+            simulation = AdSimulation.Install(root, AdSimulationSettings.ScriptedFor(PlatformKind.Desktop));
+            var ads = new GameObject(root, "Ads Manager").AddComponent<ManagerAds>();
+            ads.bannerAdUnitId = "banner";
+            ads._adMrecUnitId = "mrec";
+            ads.rewardedAdsAdUnitId = "reward";
+            ads.interstitialAdUnitId = "inter";
+        });
+        game.Host.LogSink.ExpectError("CMP: START :isCMPConsent: True");
+        game.StepUntilPlaying("Level1");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private List<string> Calls() => simulation.Journal.Entries.Where(e => !e.IsCallback && !e.IsQuery).Select(e => e.Text).ToList();
+
+    [Fact]
+    public void The_lose_screen_trades_the_banner_for_the_medium_rectangle_while_shown_and_back_when_hidden()
+    {
+        var before = Calls().Count;
+        game.Broadcast("LevelLose");
+        game.Host.StepFrames(60);
+        game.Host.LogSink.ExpectError("SHowMrecads");
+
+        Assert.Equal(["MediationBanner.Hide(banner)", "MRec.Show(mrec)"], Calls().Skip(before).Where(c => c.Contains("(banner)") || c.Contains("(mrec)")));
+
+        before = Calls().Count;
+        game.Click("Replay");
+        game.StepUntil(() => !game.Screen<LosePresenter>().View.canvas!.Enabled);
+        game.Host.StepFrames(2);
+
+        Assert.Equal("MRec.Hide(mrec)", Calls().Skip(before).First(c => c.Contains("(mrec)")));
+        game.StepUntilPlaying("Level1");
+        game.Host.LogSink.ExpectError("SHowMrecads");
+    }
+
+    [Fact]
+    public void A_revive_with_no_video_ready_still_gives_60_seconds()
+    {
+        var gameplay = game.Screen<GameplayPresenter>();
+        gameplay.playingTime = gameplay.elapsedTime + 0.1f;
+        game.StepUntil(() => game.Screen<TimeUpPresenter>().IsShowing);
+        game.Host.StepFrames(40);
+        game.Host.LogSink.ExpectError("SHowMrecads");
+        var limit = gameplay.playingTime;
+
+        game.Click("Accept");
+
+        Assert.Contains(game.Host.LogSink.Records, r => r.Message.StartsWith("[Rewarded] NO AD READY", StringComparison.Ordinal));
+        Assert.Equal(limit + 60f, gameplay.playingTime);
+        Assert.Equal(1f, game.Root.Time.TimeScale);
+    }
+}
