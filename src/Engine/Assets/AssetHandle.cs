@@ -8,6 +8,7 @@ namespace Engine.Assets;
 public sealed class AssetHandle<T> where T : class
 {
     private readonly TaskCompletionSource<T> completion = new();
+    private readonly Tasks.Internal.StarterContext starter = Tasks.Internal.StarterContext.Capture();
     private Action? release;
 
     internal AssetHandle(string key) => Key = key;
@@ -45,16 +46,16 @@ public sealed class AssetHandle<T> where T : class
         Result = value;
         Status = AssetLoadStatus.Succeeded;
         release = onRelease;
-        completion.SetResult(value);
+        starter.Complete((completion, value), static s => s.completion.SetResult(s.value));
     }
 
     internal void Fail(AssetLoadException fault)
     {
         Fault = fault;
         Status = AssetLoadStatus.Failed;
-        completion.SetException(fault);
+        starter.Complete((completion, fault), static s => s.completion.SetException(s.fault));
     }
 
     /// <summary>Released before it finished: the load is dropped.</summary>
-    internal void Abandon() => completion.TrySetCanceled();
+    internal void Abandon() => starter.Complete(completion, static c => c.TrySetCanceled());
 }

@@ -236,33 +236,29 @@ public sealed partial class Physics2D
             return ra is null ? 1 : -1;
         if (ra is not null && rb is not null && !ReferenceEquals(ra, rb))
         {
-            var layers = root.SortingLayers;
-            var byLayer = layers.OrderOf(rb.SortingLayerId).CompareTo(layers.OrderOf(ra.SortingLayerId));
-            if (byLayer != 0)
-                return byLayer;
-            var byOrder = rb.SortingOrder.CompareTo(ra.SortingOrder);
-            if (byOrder != 0)
-                return byOrder;
             if (!tieCameraFound)
             {
                 tieCamera = Camera.FindMain(root);
                 tieCameraFound = true;
             }
-            if (tieCamera is not null)
-            {
-                var cameraPosition = tieCamera.Transform.Position;
-                var axis = tieCamera.TransparencySortAxis;
-                var byDepth = Vector3.Dot(ra.Transform.Position - cameraPosition, axis)
-                    .CompareTo(Vector3.Dot(rb.Transform.Position - cameraPosition, axis));
-                if (byDepth != 0)
-                    return byDepth;
-            }
+            // The draw order backwards: drawn on top first.
+            var byDraw = DrawOrder.Compare(DrawOrderOf(rb), DrawOrderOf(ra));
+            if (byDraw != 0)
+                return byDraw;
             var byRenderer = CompareHierarchy(rb.Owner.Transform, ra.Owner.Transform);
             if (byRenderer != 0)
                 return byRenderer;
         }
         return CompareHierarchy(b.Owner.Transform, a.Owner.Transform);
     }
+
+    // Hierarchy order is left at 0 here: the caller breaks that tie by the transforms themselves.
+    private DrawOrder DrawOrderOf(Renderer renderer) => new()
+    {
+        LayerOrder = root.SortingLayers.OrderOf(renderer.SortingLayerId),
+        SortingOrder = renderer.SortingOrder,
+        Depth = tieCamera is null ? 0f : Vector3.Dot(renderer.Transform.Position - tieCamera.Transform.Position, tieCamera.TransparencySortAxis),
+    };
 
     private static Renderer? RendererOf(Transform transform)
     {

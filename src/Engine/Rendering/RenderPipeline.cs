@@ -43,14 +43,14 @@ internal sealed class RenderPipeline
             ref var e = ref span[i];
             if (e.Canvas is { } canvas)
             {
-                e.LayerOrder = layers.OrderOf(canvas.SortingLayerId);
-                e.SortingOrder = canvas.SortingOrder;
-                e.Depth = Vector3.Dot(canvas.Transform.Position - cameraPosition, axis);
+                e.Order.LayerOrder = layers.OrderOf(canvas.SortingLayerId);
+                e.Order.SortingOrder = canvas.SortingOrder;
+                e.Order.Depth = Vector3.Dot(canvas.Transform.Position - cameraPosition, axis);
                 continue;
             }
-            e.LayerOrder = layers.OrderOf(e.Renderer!.SortingLayerId);
-            e.SortingOrder = e.Renderer.SortingOrder;
-            e.Depth = Vector3.Dot(e.Renderer.Transform.Position - cameraPosition, axis);
+            e.Order.LayerOrder = layers.OrderOf(e.Renderer!.SortingLayerId);
+            e.Order.SortingOrder = e.Renderer.SortingOrder;
+            e.Order.Depth = Vector3.Dot(e.Renderer.Transform.Position - cameraPosition, axis);
         }
         entries.Sort(compare);
 
@@ -85,9 +85,9 @@ internal sealed class RenderPipeline
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
-                entries.Add(new Entry { Renderer = renderer, HierarchyIndex = hierarchyIndex++ });
+                entries.Add(new Entry { Renderer = renderer, Order = { HierarchyIndex = hierarchyIndex++ } });
             else if (components[i] is UI.Canvas canvas && root.UiIfCreated is { } ui && ui.IsWorldSortingRoot(canvas))
-                entries.Add(new Entry { Canvas = canvas, HierarchyIndex = hierarchyIndex++ });
+                entries.Add(new Entry { Canvas = canvas, Order = { HierarchyIndex = hierarchyIndex++ } });
         }
         var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
@@ -100,20 +100,8 @@ internal sealed class RenderPipeline
 
         // A camera-space or world-space canvas sorts as one world item.
         public UI.Canvas? Canvas;
-        public int HierarchyIndex;
-        public int LayerOrder;
-        public int SortingOrder;
-        public float Depth;
+        public DrawOrder Order;
     }
 
-    private static int CompareEntries(Entry a, Entry b)
-    {
-        if (a.LayerOrder != b.LayerOrder)
-            return a.LayerOrder.CompareTo(b.LayerOrder);
-        if (a.SortingOrder != b.SortingOrder)
-            return a.SortingOrder.CompareTo(b.SortingOrder);
-        if (a.Depth != b.Depth)
-            return b.Depth.CompareTo(a.Depth);
-        return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
-    }
+    private static int CompareEntries(Entry a, Entry b) => DrawOrder.Compare(a.Order, b.Order);
 }

@@ -7,6 +7,7 @@ namespace Engine.Scene;
 public sealed class SceneLoadHandle
 {
     private readonly TaskCompletionSource completion = new();
+    private readonly Tasks.Internal.StarterContext starter = Tasks.Internal.StarterContext.Capture();
 
     internal SceneLoadHandle(string sceneName, bool allowActivation)
     {
@@ -42,13 +43,13 @@ public sealed class SceneLoadHandle
     {
         Progress = 1f;
         IsDone = true;
-        completion.SetResult();
+        starter.Complete(completion, static c => c.SetResult());
     }
 
     internal void Fail(Exception fault)
     {
         Fault = fault;
         IsDone = true;
-        completion.SetException(fault);
+        starter.Complete((completion, fault), static s => s.completion.SetException(s.fault));
     }
 }

@@ -109,4 +109,16 @@ public sealed partial class EngineTasks
             endOfUpdateWaits.EndAll(end);
         }
     }
+
+    /// <summary>
+    /// The end of a root that will not step again (its host is disposed): pending waits end as at quit,
+    /// then both queues drop what they hold and whatever is posted later.
+    /// </summary>
+    internal void EndForGood()
+    {
+        if (root.IsMainThread)
+            root.RunOnLoopContext(EndAllAtQuit);
+        context.Close();
+        platformQueue.Close();
+    }
 }

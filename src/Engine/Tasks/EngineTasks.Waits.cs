@@ -94,7 +94,8 @@ public sealed partial class EngineTasks
     }
 
     // Continuations of this task run synchronously when it completes: inside the check, on the main
-    // thread, with the loop's context current, which is what lets an await resume there at once.
+    // thread, with the context current that the wait was started under (the loop's, or a test runner's
+    // over it), which is what lets an await resume there at once.
     private static Task Enlist(PendingWait wait, WaitList list)
     {
         var completion = new TaskCompletionSource();

@@ -84,6 +84,7 @@ public sealed partial class EngineTasks
         wait.Kind = kind;
         wait.Clock = clock;
         wait.Token = token;
+        wait.Starter = StarterContext.Capture();
         wait.StartFrame = FrameOf(clock);
         wait.StartTicks = TicksOf(clock);
         return wait;
@@ -183,24 +184,28 @@ public sealed partial class EngineTasks
         var completion = wait.Completion;
         var timed = wait.TimedCompletion;
         var token = wait.Token;
+        var starter = wait.Starter;
         Release(wait);
         try
         {
-            if (cancelled)
+            starter.Complete((completion, timed, token, result, fault, cancelled), static s =>
             {
-                completion?.TrySetCanceled(token);
-                timed?.TrySetCanceled(token);
-            }
-            else if (fault is not null)
-            {
-                completion?.TrySetException(fault);
-                timed?.TrySetException(fault);
-            }
-            else
-            {
-                completion?.TrySetResult();
-                timed?.TrySetResult(result);
-            }
+                if (s.cancelled)
+                {
+                    s.completion?.TrySetCanceled(s.token);
+                    s.timed?.TrySetCanceled(s.token);
+                }
+                else if (s.fault is not null)
+                {
+                    s.completion?.TrySetException(s.fault);
+                    s.timed?.TrySetException(s.fault);
+                }
+                else
+                {
+                    s.completion?.TrySetResult();
+                    s.timed?.TrySetResult(s.result);
+                }
+            });
         }
         catch (Exception e)
         {

@@ -8,7 +8,18 @@ namespace Engine.Testing;
 /// deterministic text metrics.
 /// Tests drive it frame by frame; nothing reads the wall clock. For its lifetime the loop's context is
 /// current on the thread that made it, so a flow started between steps (from a test body, or an Awake
-/// reached by AddComponent) resumes on that thread in the next step's checks.
+/// reached by AddComponent) resumes on that thread in the next step's checks. A flow started under a
+/// context that a test runner put over the loop's (xunit does so for the test method when the host is
+/// built in the test class's constructor) still resumes inline where the engine completes its wait,
+/// tween, load or scene activation, so no continuation of it is left in a runner's count of posted work.
+/// Work finished on another thread is the exception: awaited under a runner's context it comes back
+/// through that context, so a test body starts such a flow with the loop's context current.
+/// <para>
+/// Disposing ends what is pending, like quit but without destroying objects: every pending wait ends as
+/// cancelled (its flow's catch and finally blocks run then, on this thread), keyed calls are dropped, work
+/// already posted to either queue is dropped and so is work posted later (a worker finishing after the
+/// test), and the thread's previous context is put back. A test may therefore end at any frame.
+/// </para>
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -68,21 +79,26 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>Tweens and sequences still alive.</summary>
     public int RunningTweens => Root.Tweens.TweenCount;
 
-    /// <summary>Puts back the thread's previous context, then fails the test when an error was logged that it did not expect.</summary>
+    /// <summary>
+    /// Ends pending waits as cancelled and drops queued and later posted work (see the type's remarks), puts back
+    /// the thread's previous context, then fails the test when an error was logged that it did not expect.
+    /// </summary>
     public void Dispose()
     {
         if (!disposed)
         {
             disposed = true;
+            Root.Tasks.EndForGood();
             if (ReferenceEquals(SynchronizationContext.Current, Root.Tasks.Context))
                 SynchronizationContext.SetSynchronizationContext(previousContext);
         }
         LogSink.AssertNoUnexpectedErrors();
     }
 
-    /// <summary>Runs one frame; the real clock advances by the same delta.</summary>
+    /// <summary>Runs one frame; the real clock advances by the same delta. Throws once the host is disposed.</summary>
     public void Step(double delta = FrameDelta)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         Clock.Advance(delta);
         Root.Step(delta);
     }

@@ -3,7 +3,8 @@ namespace Engine.Tasks.Internal;
 /// <summary>
 /// The context the loop installs on the main thread for the whole step. Posted continuations wait in
 /// its queue for the next update-phase drain. Engine waits complete inside their checks while this
-/// context is current, so awaits of them resume inline there instead of being posted.
+/// context is current, so awaits of them resume inline there instead of being posted. Closed when its
+/// root will not step again; from then on posted work is dropped.
 /// </summary>
 internal sealed class LoopSynchronizationContext : SynchronizationContext
 {
@@ -29,4 +30,6 @@ internal sealed class LoopSynchronizationContext : SynchronizationContext
     public override SynchronizationContext CreateCopy() => this;
 
     internal void Drain() => queue.Drain(log);
+
+    internal void Close() => queue.Close();
 }

@@ -25,6 +25,9 @@ internal sealed class PendingWait : IVersioned
     public long DurationTicks;
     public Func<bool>? Predicate;
     public CancellationToken Token;
+
+    /// <summary>Where the wait was started, put back around its completion.</summary>
+    public StarterContext Starter;
     public TaskCompletionSource? Completion;
     public TaskCompletionSource<bool>? TimedCompletion;
 
@@ -42,6 +45,7 @@ internal sealed class PendingWait : IVersioned
         DurationTicks = 0;
         Predicate = null;
         Token = default;
+        Starter = default;
         Completion = null;
         TimedCompletion = null;
         Owner = null;

@@ -9,6 +9,7 @@ internal sealed class PostQueue
     private readonly object gate = new();
     private List<(SendOrPostCallback Callback, object? State)> incoming = new();
     private List<(SendOrPostCallback Callback, object? State)> draining = new();
+    private bool closed;
 
     public int Count
     {
@@ -22,7 +23,20 @@ internal sealed class PostQueue
     public void Enqueue(SendOrPostCallback callback, object? state)
     {
         lock (gate)
-            incoming.Add((callback, state));
+        {
+            if (!closed)
+                incoming.Add((callback, state));
+        }
+    }
+
+    /// <summary>Drops what is queued; whatever is posted from now on is dropped too, since nothing will drain it.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            closed = true;
+            incoming.Clear();
+        }
     }
 
     /// <summary>Runs each queued item in posting order, each isolated: a fault is logged, a cancellation is not.</summary>

@@ -10,6 +10,7 @@ internal sealed class TweenWaiter
     private readonly int version;
     private readonly CancellationToken token;
     private readonly TaskCompletionSource<TweenOutcome> source = new();
+    private readonly Tasks.Internal.StarterContext starter = Tasks.Internal.StarterContext.Capture();
     private CancellationTokenRegistration registration;
     private bool done;
 
@@ -35,7 +36,7 @@ internal sealed class TweenWaiter
         done = true;
         core.Runner.WaitEnded();
         registration.Dispose();
-        source.TrySetResult(outcome);
+        starter.Complete((source, outcome), static s => s.source.TrySetResult(s.outcome));
     }
 
     private void OnCancelled()
@@ -54,6 +55,6 @@ internal sealed class TweenWaiter
         core.Waiters?.Remove(this);
         if (core.Version == version && core.Parent is null)
             core.Kill(complete: false);
-        source.TrySetCanceled(token);
+        starter.Complete((source, token), static s => s.source.TrySetCanceled(s.token));
     }
 }

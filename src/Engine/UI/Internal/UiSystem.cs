@@ -149,10 +149,10 @@ internal sealed class UiSystem
             if (c.IsDestroyed)
                 continue;
             entry.Overlay = c.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay;
-            entry.LayerOrder = root.SortingLayers.OrderOf(c.SortingLayerId);
-            entry.Order = c.SortingOrder;
+            entry.Order.LayerOrder = root.SortingLayers.OrderOf(c.SortingLayerId);
+            entry.Order.SortingOrder = c.SortingOrder;
             var eye = c.EventCamera ?? camera;
-            entry.Depth = eye is null ? 0f : Vector3.Dot(c.Transform.Position - eye.Transform.Position, eye.TransparencySortAxis);
+            entry.Order.Depth = eye is null ? 0f : Vector3.Dot(c.Transform.Position - eye.Transform.Position, eye.TransparencySortAxis);
             hitOrder.Add(entry);
         }
         hitOrder.Sort(hitCompare);
@@ -171,33 +171,21 @@ internal sealed class UiSystem
     private static int CompareOverlayDraw(SortedCanvas a, SortedCanvas b)
     {
         var order = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-        return order != 0 ? order : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        return order != 0 ? order : a.Order.HierarchyIndex.CompareTo(b.Order.HierarchyIndex);
     }
 
-    // Front-most first: overlay canvases (higher order first), then world items in reverse draw order.
+    // Front-most first: the draw order backwards, so the screen-overlay canvases (drawn last) come before world items.
     private static int CompareHit(SortedCanvas a, SortedCanvas b)
     {
         if (a.Overlay != b.Overlay)
             return a.Overlay ? -1 : 1;
-        if (!a.Overlay)
-        {
-            if (a.LayerOrder != b.LayerOrder)
-                return b.LayerOrder.CompareTo(a.LayerOrder);
-        }
-        if (a.Order != b.Order)
-            return b.Order.CompareTo(a.Order);
-        if (!a.Overlay && a.Depth != b.Depth)
-            return a.Depth.CompareTo(b.Depth);
-        return b.HierarchyIndex.CompareTo(a.HierarchyIndex);
+        return a.Overlay ? CompareOverlayDraw(b, a) : DrawOrder.Compare(b.Order, a.Order);
     }
 
     private struct SortedCanvas(Canvas canvas, int hierarchyIndex)
     {
         public Canvas Canvas = canvas;
-        public int HierarchyIndex = hierarchyIndex;
         public bool Overlay;
-        public int LayerOrder;
-        public int Order;
-        public float Depth;
+        public DrawOrder Order = new() { HierarchyIndex = hierarchyIndex };
     }
 }

@@ -144,8 +144,8 @@ public sealed class AdvancedAudioServiceTests : GameTest
         Root.Time.TimeScale = timeScale;
         service.Play("Long1", AudioType.Sfx, false, 1f);
 
-        // Handed its clip in frame 2, it counts from frame 3 on.
-        Host.StepFrames(121);
+        // Handed its clip in frame 1, where its load completes, it counts from frame 2 on.
+        Host.StepFrames(120);
         Assert.True(service.IsPlaying("Long1", AudioType.Sfx));
 
         Host.Step();
@@ -158,7 +158,7 @@ public sealed class AdvancedAudioServiceTests : GameTest
     {
         var service = Service(Root, container, sfx: 1);
         service.Play("Long1", AudioType.Sfx, false, 1f);
-        Host.StepFrames(62);
+        Host.StepFrames(61);
 
         service.Pause(AudioType.Sfx);
         Host.StepFrames(300);
