@@ -111,4 +111,33 @@ public sealed class BindingTests : GameTest
 
         Assert.Equal(sweeps, started);
     }
+
+    [Fact]
+    public void A_typewriter_types_its_text_out_again_over_one_second_each_time_it_is_enabled()
+    {
+        var text = NewText();
+        text.Value = "Hello there";
+        var typer = Bound<DoText>(t => t.text = text);
+        Host.StepFrames(30);
+        Assert.InRange(text.Value.Length, 1, 10);
+        Host.StepFrames(32);
+        Assert.Equal("Hello there", text.Value);
+
+        typer.GameObject.SetActive(false);
+        typer.GameObject.SetActive(true);
+        Assert.Equal("", text.Value);
+    }
+
+    [Fact]
+    public void A_float_binding_writes_the_value_it_is_given()
+    {
+        var text = NewText();
+        var speed = new FloatVariable { value = 1.5f };
+        Bound<TMPFloatVariableBinding>(b => (b.floatVariable, b.text, b.prefix, b.suffix) = (speed, text, "x", ""));
+        Assert.Equal("x" + 1.5f, text.Value);
+
+        speed.SetValue(2.25f);
+
+        Assert.Equal("x" + 2.25f, text.Value);
+    }
 }
