@@ -14,9 +14,9 @@ public class HomeWindowTests
         var data = Path.Combine(temp.Path, "data");
         var shot = Path.Combine(temp.Path, "home.png");
 
-        var first = DesktopProcess.Run("--frames", "30", "--data-dir", data);
+        var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
-        var run = DesktopProcess.Run("--frames", "90", "--screenshot", shot, "--data-dir", data);
+        var run = DesktopProcess.Run("--scene", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         // The top-left cell shows level 1's yellow icon; the cell beside it is dimmed under its lock.

@@ -1,6 +1,6 @@
 namespace Desktop.Tests.Window;
 
-/// <summary>The game itself in the window: the first launch plays the first level at once; the next launch opens home.</summary>
+/// <summary>The main scene in the window, opened by name: its first launch plays the first level at once; the next launch opens home.</summary>
 public class MainSceneWindowTests
 {
     private static readonly (byte R, byte G, byte B) TargetYellow = (242, 201, 76);
@@ -14,9 +14,9 @@ public class MainSceneWindowTests
         var first = Path.Combine(temp.Path, "first.png");
         var second = Path.Combine(temp.Path, "second.png");
 
-        var run = DesktopProcess.Run("--frames", "90", "--screenshot", first, "--data-dir", data);
+        var run = DesktopProcess.Run("--scene", "MainScene", "--frames", "90", "--screenshot", first, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
-        var again = DesktopProcess.Run("--frames", "30", "--screenshot", second, "--data-dir", data);
+        var again = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--screenshot", second, "--data-dir", data);
         Assert.True(again.ExitCode == 0, again.ToString());
 
         // Level 1's yellow circle lies just below the middle of the viewport; the home screen covers the level's place.

@@ -12,6 +12,7 @@ namespace Game.Tests.GameFlow.Loop;
 /// <summary>
 /// Launches of the real main scene over the repository's content, one after the other, sharing one data folder
 /// and one clock, as runs of the game on one machine. Game code runs with the loop's context current, as in the game.
+/// A launch opens the main scene by name unless it asks for the project's first scene (the loading scene).
 /// </summary>
 public sealed class MainSceneSession : IDisposable
 {
@@ -29,7 +30,9 @@ public sealed class MainSceneSession : IDisposable
 
     public T Screen<T>() where T : BasePresenter => Flow.presenterProvider!.Get<T>();
 
-    public void Launch(Action<EngineRoot>? beforeScene = null)
+    public string DataDirectory => dataDirectory;
+
+    public void Launch(Action<EngineRoot>? beforeScene = null, bool fromFirstScene = false)
     {
         if (attachment is not null)
             Quit();
@@ -48,7 +51,7 @@ public sealed class MainSceneSession : IDisposable
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
         attachment = GameEngine.Attach(Root);
         beforeScene?.Invoke(Root);
-        InLoop(() => Root.Scenes.LoadFirstScene("MainScene"));
+        InLoop(() => Root.Scenes.LoadFirstScene(fromFirstScene ? null : "MainScene"));
         Host.Step();
     }
 
