@@ -9,7 +9,8 @@ namespace Bench;
 /// <summary>
 /// One step of the level clock on the real gameplay screen while a level is played (target: no managed
 /// allocation once each number of seconds has been shown), and a whole frame of level 1 with its clock running
-/// and stopped, which shows what the clock adds to the frame.
+/// and stopped, which shows what the clock adds to the frame (target for both frames: no managed allocation; the
+/// hidden screens' buttons, blocked by their canvas groups, must not format a reason every frame).
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayClockBenchmarks

@@ -59,9 +59,6 @@ public sealed partial class GameObject : EngineObject
 
     internal bool ActiveInHierarchyCached;
 
-    /// <summary>Set while this object's own activation change runs its callbacks.</summary>
-    internal bool ActivationInProgress;
-
     /// <summary>The object is inside a pending or running destroy.</summary>
     internal bool DestroyRequested;
 
@@ -123,7 +120,7 @@ public sealed partial class GameObject : EngineObject
         if (activeSelf == value)
             return;
         ThrowIfDying(value ? "activate" : "deactivate");
-        if (IsInActivationBatch())
+        if (root.Lifecycle.IsChangingActivation(this))
             throw new InvalidOperationException($"'{Path}' is changing its activation already; call SetActive from outside its own OnEnable or OnDisable.");
         activeSelf = value;
         root.Lifecycle.OnActivityChanged(this);
@@ -136,22 +133,6 @@ public sealed partial class GameObject : EngineObject
 
     /// <summary>The routines started on this object's components, so deactivating or destroying it ends them without a scan of all.</summary>
     internal List<Routines.Internal.Routine>? RoutinesHere;
-
-    /// <summary>
-    /// Whether this object's activity is what a running batch is changing: it started the batch, or it sits
-    /// below the object that did with its own flag on, so the batch carries it along.
-    /// </summary>
-    private bool IsInActivationBatch()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.Owner.ActivationInProgress)
-                return true;
-            if (!t.Owner.activeSelf)
-                return false;
-        }
-        return false;
-    }
 
     /// <summary>Adds a component; if the object is active in hierarchy its Awake and OnEnable run inside the call.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));

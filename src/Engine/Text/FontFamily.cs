@@ -40,10 +40,12 @@ public sealed class FontFamily
     /// <summary>The family named <paramref name="name"/>, or none.</summary>
     public static FontFamily? Find(string name)
     {
-        foreach (var family in Families)
+        // Every layout asks; indexing spares the enumerator a foreach over the interface would allocate.
+        var families = Families;
+        for (var i = 0; i < families.Count; i++)
         {
-            if (string.Equals(family.Name, name, StringComparison.Ordinal))
-                return family;
+            if (string.Equals(families[i].Name, name, StringComparison.Ordinal))
+                return families[i];
         }
         return null;
     }

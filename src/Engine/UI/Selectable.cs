@@ -57,34 +57,59 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Interactable by itself, enabled and active, and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => NotInteractableReason() is null;
+    public bool IsInteractable() => Blocker(out _) == Block.None;
 
     /// <summary>Why a click would do nothing, or null when it would work.</summary>
-    public string? NotInteractableReason()
+    public string? NotInteractableReason() => Blocker(out var group) switch
     {
+        Block.Destroyed => "it was destroyed",
+        Block.NotInteractable => $"its {GetType().Name} is not interactable",
+        Block.Disabled => $"its {GetType().Name} component is disabled",
+        Block.Inactive => "it is inactive",
+        Block.CanvasGroup => $"the canvas group on '{group!.Path}' is not interactable",
+        _ => null,
+    };
+
+    // The tint asks every frame, so the check itself names no reason: the text is built only when asked for.
+    private Block Blocker(out GameObject? group)
+    {
+        group = null;
         if (IsDestroyed)
-            return "it was destroyed";
+            return Block.Destroyed;
         if (!interactable)
-            return $"its {GetType().Name} is not interactable";
+            return Block.NotInteractable;
         if (!Enabled)
-            return $"its {GetType().Name} component is disabled";
+            return Block.Disabled;
         if (!GameObject.ActiveInHierarchy)
-            return "it is inactive";
+            return Block.Inactive;
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var components = t.Owner.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } canvasGroup)
                 {
-                    if (!group.Interactable)
-                        return $"the canvas group on '{t.Owner.Path}' is not interactable";
-                    if (group.IgnoreParentGroups)
-                        return null;
+                    if (!canvasGroup.Interactable)
+                    {
+                        group = t.Owner;
+                        return Block.CanvasGroup;
+                    }
+                    if (canvasGroup.IgnoreParentGroups)
+                        return Block.None;
                 }
             }
         }
-        return null;
+        return Block.None;
+    }
+
+    private enum Block
+    {
+        None,
+        Destroyed,
+        NotInteractable,
+        Disabled,
+        Inactive,
+        CanvasGroup,
     }
 
     /// <summary>The tint the transition shows now (white while it shows none).</summary>

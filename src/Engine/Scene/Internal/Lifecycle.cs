@@ -18,6 +18,7 @@ internal sealed partial class Lifecycle
     private readonly CallbackList.Visitor runLateUpdate;
     private readonly CallbackList.Visitor runFixedUpdate;
     private readonly CallbackList.Visitor runStart;
+    private readonly List<Component> inBatchCallback = new();
     private long enableSequence;
     private int startsFrame;
 
@@ -95,7 +96,6 @@ internal sealed partial class Lifecycle
         var objects = root.Pools.Get<GameObject>();
         var nowActive = parentActive && origin.ActiveSelf;
         Refresh(origin, parentActive, batch, objects);
-        origin.ActivationInProgress = true;
         try
         {
             if (nowActive)
@@ -110,7 +110,6 @@ internal sealed partial class Lifecycle
         }
         finally
         {
-            origin.ActivationInProgress = false;
             root.Pools.Release(batch);
             root.Pools.Release(objects);
         }
@@ -150,25 +149,7 @@ internal sealed partial class Lifecycle
             var parentActive = parent is null || parent.Owner.ActiveInHierarchyCached;
             Refresh(top, parentActive, batch);
         }
-        // The trees this batch turns on are changing their activation: SetActive inside them is refused.
-        var changing = root.Pools.Get<GameObject>();
-        foreach (var top in roots)
-        {
-            if (top.ActiveInHierarchyCached && !top.ActivationInProgress)
-                changing.Add(top);
-        }
-        foreach (var top in changing)
-            top.ActivationInProgress = true;
-        try
-        {
-            RunActivationBatch(batch);
-        }
-        finally
-        {
-            foreach (var top in changing)
-                top.ActivationInProgress = false;
-            root.Pools.Release(changing);
-        }
+        RunActivationBatch(batch);
     }
 
     private static void MarkInactive(GameObject node)
@@ -196,11 +177,23 @@ internal sealed partial class Lifecycle
             Disable(component);
     }
 
+    // A callback may switch objects on or off, including ones this batch has not reached yet: those are
+    // skipped here by their current state (a nested batch already ran them, or they are no longer active).
     private void RunActivationBatch(List<Component> batch)
     {
         SortByExecutionOrder(batch);
         foreach (var c in batch)
-            AwakeAndEnable(c);
+        {
+            inBatchCallback.Add(c);
+            try
+            {
+                AwakeAndEnable(c);
+            }
+            finally
+            {
+                inBatchCallback.RemoveAt(inBatchCallback.Count - 1);
+            }
+        }
     }
 
     private void RunDeactivationBatch(List<Component> batch)
@@ -208,9 +201,36 @@ internal sealed partial class Lifecycle
         SortByExecutionOrder(batch);
         foreach (var c in batch)
         {
-            if (c.State.Enabled && !c.Owner.ActiveInHierarchyCached)
+            if (!c.State.Enabled || c.Owner.ActiveInHierarchyCached)
+                continue;
+            inBatchCallback.Add(c);
+            try
+            {
                 Disable(c);
+            }
+            finally
+            {
+                inBatchCallback.RemoveAt(inBatchCallback.Count - 1);
+            }
         }
+    }
+
+    /// <summary>
+    /// Whether switching <paramref name="target"/> would change the activity of an object one of whose
+    /// components a batch is running the created, enabled or disabled callback of right now: the target is
+    /// that object or one of its ancestors.
+    /// </summary>
+    public bool IsChangingActivation(GameObject target)
+    {
+        foreach (var c in inBatchCallback)
+        {
+            for (var t = c.Owner.Transform; t is not null; t = t.Parent)
+            {
+                if (ReferenceEquals(t.Owner, target))
+                    return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Stable sort by execution order, keeping depth-first and component order within one order.</summary>

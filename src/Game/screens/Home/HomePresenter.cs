@@ -23,9 +23,8 @@ public partial class HomePresenter : BasePresenter<HomeView>
     /// <summary>Shows or hides the cover that blocks taps on the screen; the next show hides it again.</summary>
     public void SetPreventedClickGameObjectActive(bool active) => View.SetPreventedClickGameObjectActive(active);
 
-    // The grid is built before the base step activates the view: start-up runs inside the main scene's own
-    // activation, which refuses to switch objects on or off below an object it is switching on, and the
-    // view's object stays inactive in the scene until its initialization.
+    // The grid is built before the base step activates the view, whose object stays inactive in the scene
+    // until its initialization.
     protected override void OnInitialize()
     {
         RefreshCells();
