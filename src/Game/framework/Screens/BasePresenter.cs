@@ -10,6 +10,8 @@ public abstract class BasePresenter
 {
     public bool IsShowing;
 
+    private ShowHideMachine? showHide;
+
     /// <summary>Runs the three initialize hooks in order. The provider calls it once.</summary>
     public void Initialize()
     {
@@ -18,21 +20,9 @@ public abstract class BasePresenter
         OnPostInitialize();
     }
 
-    public Task Show()
-    {
-        if (IsShowing)
-            return Task.CompletedTask;
-        IsShowing = true;
-        return RunShow();
-    }
+    public Task Show() => ShowHide.Show(ref IsShowing);
 
-    public Task Hide()
-    {
-        if (!IsShowing)
-            return Task.CompletedTask;
-        IsShowing = false;
-        return RunHide();
-    }
+    public Task Hide() => ShowHide.Hide(ref IsShowing);
 
     protected virtual void OnPreInitialize()
     {
@@ -58,17 +48,5 @@ public abstract class BasePresenter
 
     protected virtual Task OnPostHide() => Task.CompletedTask;
 
-    private async Task RunShow()
-    {
-        await OnPreShow();
-        await OnShow();
-        await OnPostShow();
-    }
-
-    private async Task RunHide()
-    {
-        await OnPreHide();
-        await OnHide();
-        await OnPostHide();
-    }
+    private ShowHideMachine ShowHide => showHide ??= new ShowHideMachine(OnPreShow, OnShow, OnPostShow, OnPreHide, OnHide, OnPostHide);
 }

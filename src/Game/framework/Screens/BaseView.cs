@@ -15,6 +15,8 @@ public class BaseView : Behaviour
 
     public bool IsShowing;
 
+    private ShowHideMachine? showHide;
+
     private bool isInitialized;
 
     /// <summary>Once: activates the view's object and runs the three initialize hooks.</summary>
@@ -29,21 +31,9 @@ public class BaseView : Behaviour
         OnPostInitialize();
     }
 
-    public Task Show()
-    {
-        if (IsShowing)
-            return Task.CompletedTask;
-        IsShowing = true;
-        return RunShow();
-    }
+    public Task Show() => ShowHide.Show(ref IsShowing);
 
-    public Task Hide()
-    {
-        if (!IsShowing)
-            return Task.CompletedTask;
-        IsShowing = false;
-        return RunHide();
-    }
+    public Task Hide() => ShowHide.Hide(ref IsShowing);
 
     protected Canvas Canvas => canvas ?? throw new InvalidOperationException("The view on '" + Path + "' has no canvas; set its canvas.");
 
@@ -86,17 +76,5 @@ public class BaseView : Behaviour
 
     protected virtual Task OnPostHide() => Task.CompletedTask;
 
-    private async Task RunShow()
-    {
-        await OnPreShow();
-        await OnShow();
-        await OnPostShow();
-    }
-
-    private async Task RunHide()
-    {
-        await OnPreHide();
-        await OnHide();
-        await OnPostHide();
-    }
+    private ShowHideMachine ShowHide => showHide ??= new ShowHideMachine(OnPreShow, OnShow, OnPostShow, OnPreHide, OnHide, OnPostHide);
 }
