@@ -184,13 +184,8 @@ public class DragAndScaleAtPickUp : Node
         Required.Get(draggable, nameof(draggable), this).Enabled = false;
     }
 
-    public void ReturnToStart()
-    {
-        returnToStartTween.Kill();
-        returnToStartTween = localPosition
-            ? Dragged.TweenLocalPosition(startPos, returnDuration)
-            : Dragged.TweenPosition(startPos, returnDuration);
-    }
+    public void ReturnToStart() =>
+        returnToStartTween = DragRules.GlideHome(returnToStartTween, Dragged, startPos, localPosition, returnDuration);
 
     public void ResetGraphic() => DragRules.Restore(graphic, originalLayerId);
 
@@ -200,8 +195,7 @@ public class DragAndScaleAtPickUp : Node
     /// </summary>
     public async Task SnapToTarget()
     {
-        snapToTargetTween.Kill();
-        snapToTargetTween = Dragged.TweenPosition(Required.Get(area, nameof(area), this).Center, snapToTargetDuration);
+        snapToTargetTween = DragRules.GlideOnto(snapToTargetTween, Dragged, Required.Get(area, nameof(area), this).Center, snapToTargetDuration);
         if (await snapToTargetTween != TweenOutcome.Completed || IsDestroyed)
             return;
         onSnapToTargetComplete.Invoke();
@@ -233,7 +227,7 @@ public class DragAndScaleAtPickUp : Node
         Required.Get(draggable, nameof(draggable), this).Enabled = true;
         Required.Get(area, nameof(area), this).Activate();
         var dragged = Dragged;
-        startPos = localPosition ? dragged.LocalPosition : dragged.Position;
+        startPos = DragRules.StartOf(dragged, localPosition);
         initialScale = dragged.LocalScale;
         initialRotation = dragged.EulerAnglesWorld;
         Fingers.SubscribeDown();

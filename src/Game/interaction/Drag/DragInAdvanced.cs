@@ -138,28 +138,18 @@ public class DragInAdvanced : Node
         isDragged = Required.Get(target, nameof(target), this).Contains(Dragged.Position - offset, true);
 
     /// <summary>Glides onto the target's centre in <see cref="returnDuration"/> seconds; nothing waits for it.</summary>
-    public void SnapToTarget()
-    {
-        snapToTargetTween.Kill();
-        snapToTargetTween = Dragged.TweenPosition(Required.Get(target, nameof(target), this).Center, returnDuration);
-    }
+    public void SnapToTarget() =>
+        snapToTargetTween = DragRules.GlideOnto(snapToTargetTween, Dragged, Required.Get(target, nameof(target), this).Center, returnDuration);
 
     /// <summary>Glides back to the start in <see cref="returnDuration"/> seconds, then raises <see cref="onReturnToStart"/>.</summary>
     public void ReturnToStart()
     {
-        returnToStartTween.Kill();
-        returnToStartTween = localPosition
-            ? Dragged.TweenLocalPosition(startPos, returnDuration)
-            : Dragged.TweenPosition(startPos, returnDuration);
+        returnToStartTween = DragRules.GlideHome(returnToStartTween, Dragged, startPos, localPosition, returnDuration);
         returnToStartTween.OnComplete(onReturnToStart.Invoke);
     }
 
     /// <summary>Puts the collider's centre under the finger: the negated collider offset, taken as a world vector.</summary>
-    public void AssignOffset()
-    {
-        var colliderOffset = Required.Get(draggable, nameof(draggable), this).Offset;
-        offset = new Vector3(-colliderOffset.X, -colliderOffset.Y, 0);
-    }
+    public void AssignOffset() => offset = DragRules.CentreUnderFinger(Required.Get(draggable, nameof(draggable), this));
 
     protected override async Task OnInit(CancellationToken token)
     {
@@ -177,7 +167,7 @@ public class DragInAdvanced : Node
             AssignOffset();
         Required.Get(draggable, nameof(draggable), this).Enabled = true;
         Required.Get(target, nameof(target), this).Activate();
-        startPos = localPosition ? Dragged.LocalPosition : Dragged.Position;
+        startPos = DragRules.StartOf(Dragged, localPosition);
         Fingers.SubscribeDown();
         Fingers.SubscribeUp();
     }

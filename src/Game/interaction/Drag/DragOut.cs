@@ -104,10 +104,7 @@ public class DragOut : Node
     /// <summary>Glides back to the start in <see cref="returnDuration"/> seconds, then raises <see cref="onReturnToStart"/>.</summary>
     public void ReturnToStart()
     {
-        returnToStartTween.Kill();
-        returnToStartTween = localPosition
-            ? Dragged.TweenLocalPosition(startPos, returnDuration)
-            : Dragged.TweenPosition(startPos, returnDuration);
+        returnToStartTween = DragRules.GlideHome(returnToStartTween, Dragged, startPos, localPosition, returnDuration);
         returnToStartTween.OnComplete(onReturnToStart.Invoke);
     }
 
@@ -125,7 +122,7 @@ public class DragOut : Node
         await base.OnPreRun(token);
         Required.Get(draggable, nameof(draggable), this).Enabled = true;
         Required.Get(target, nameof(target), this).Enabled = true;
-        startPos = localPosition ? Dragged.LocalPosition : Dragged.Position;
+        startPos = DragRules.StartOf(Dragged, localPosition);
         Fingers.SubscribeDown();
         Fingers.SubscribeUp();
     }

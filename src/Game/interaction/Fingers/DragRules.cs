@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tweening;
 
 namespace Flow.Interaction;
 
@@ -26,6 +28,34 @@ public static class DragRules
         var fingerPos = fingerWorld with { Z = target.Position.Z };
         target.Position = fingerPos + offset;
         return fingerPos;
+    }
+
+    /// <summary>Where a glide home ends: the object's local or world position, as the node's localPosition says.</summary>
+    public static Vector3 StartOf(Engine.Scene.Transform target, bool localPosition) =>
+        localPosition ? target.LocalPosition : target.Position;
+
+    /// <summary>
+    /// Kills <paramref name="running"/> and glides <paramref name="target"/> back to <paramref name="start"/>,
+    /// in local or world space; a press during the glide does not stop it.
+    /// </summary>
+    public static Tween<Vector3> GlideHome(Tween<Vector3> running, Engine.Scene.Transform target, Vector3 start, bool localPosition, float duration)
+    {
+        running.Kill();
+        return localPosition ? target.TweenLocalPosition(start, duration) : target.TweenPosition(start, duration);
+    }
+
+    /// <summary>Kills <paramref name="running"/> and glides <paramref name="target"/> onto the world point <paramref name="centre"/>.</summary>
+    public static Tween<Vector3> GlideOnto(Tween<Vector3> running, Engine.Scene.Transform target, Vector3 centre, float duration)
+    {
+        running.Kill();
+        return target.TweenPosition(centre, duration);
+    }
+
+    /// <summary>The offset that puts the collider's centre under the finger: its negated offset, taken as a world vector.</summary>
+    public static Vector3 CentreUnderFinger(Collider2D collider)
+    {
+        var colliderOffset = collider.Offset;
+        return new Vector3(-colliderOffset.X, -colliderOffset.Y, 0);
     }
 
     public static void Lift(Renderer? graphic, string draggingLayerName) => Require(graphic).SortingLayerName = draggingLayerName;
