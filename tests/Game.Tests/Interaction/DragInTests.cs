@@ -227,4 +227,17 @@ public sealed class DragInTests : InteractionTest
 
         Assert.False(run.IsCompleted);
     }
+
+    [Fact]
+    public void A_success_listener_that_turns_snapping_off_leaves_the_object_where_it_was_dropped()
+    {
+        var node = Node();
+        node.OnDragSuccess += () => node.snapToTarget = false;
+        Start(node);
+
+        Drag(new Vector2(-2, 0), new Vector2(2.25f, 0.25f));
+        Host.StepFrames(30);
+
+        Assert.Equal(new Vector3(2.25f, 0.25f, 0), Key(node).Position);
+    }
 }

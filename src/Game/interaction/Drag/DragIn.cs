@@ -99,19 +99,8 @@ public class DragIn : Node
         NodeEvents.Raise(onEndDrag, OnEndDrag);
         Fingers.UnsubscribeUpdate();
         CheckDraggableInTarget();
-        if (isDragged)
-        {
-            NodeEvents.Raise(onDragSuccess, OnDragSuccess);
-            if (snapToTarget)
-                SnapToTarget();
-            Required.Get(draggable, nameof(draggable), this).Enabled = false;
-        }
-        else
-        {
-            NodeSound.Stop(audioName);
-            if (returnToStart)
-                ReturnToStart();
-        }
+        TargetDrop.Settle(isDragged, Required.Get(draggable, nameof(draggable), this), onDragSuccess, OnDragSuccess,
+            in snapToTarget, SnapToTarget, audioName, in returnToStart, ReturnToStart);
         DragRules.Restore(graphic, originalLayerId);
     }
 
@@ -119,7 +108,7 @@ public class DragIn : Node
 
     /// <summary>The drop test: the object's position minus <see cref="offset"/> in the target, depth ignored.</summary>
     public void CheckDraggableInTarget() =>
-        isDragged = Required.Get(target, nameof(target), this).Contains(Dragged.Position - offset, true);
+        isDragged = TargetDrop.IsIn(Required.Get(target, nameof(target), this), Dragged, offset);
 
     /// <summary>Glides onto the target's centre in <see cref="returnDuration"/> seconds; nothing waits for it.</summary>
     public void SnapToTarget() =>
