@@ -111,6 +111,8 @@ public sealed class NodeLifecycleTests : InteractionTest
 
     private string Snapshot() => $"{Audio.Calls.Count} sounds, thing at {moved?.Position}";
 
+    public static TheoryData<Kind> EveryKind() => new(Enum.GetValues<Kind>());
+
     [Theory]
     [InlineData(Kind.Tap, false)]
     [InlineData(Kind.SequenceTap, true)]
@@ -137,13 +139,7 @@ public sealed class NodeLifecycleTests : InteractionTest
     }
 
     [Theory]
-    [InlineData(Kind.Tap)]
-    [InlineData(Kind.SequenceTap)]
-    [InlineData(Kind.Swipe)]
-    [InlineData(Kind.DragIn)]
-    [InlineData(Kind.DragInAdvanced)]
-    [InlineData(Kind.DragOut)]
-    [InlineData(Kind.DragAndScaleAtPickUp)]
+    [MemberData(nameof(EveryKind))]
     public void After_the_run_no_handler_hears_the_finger(Kind kind)
     {
         var node = Make(kind);
@@ -166,13 +162,7 @@ public sealed class NodeLifecycleTests : InteractionTest
     }
 
     [Theory]
-    [InlineData(Kind.Tap)]
-    [InlineData(Kind.SequenceTap)]
-    [InlineData(Kind.Swipe)]
-    [InlineData(Kind.DragIn)]
-    [InlineData(Kind.DragInAdvanced)]
-    [InlineData(Kind.DragOut)]
-    [InlineData(Kind.DragAndScaleAtPickUp)]
+    [MemberData(nameof(EveryKind))]
     public void Destroying_the_node_mid_run_ends_the_run_quietly_and_no_handler_runs_after(Kind kind)
     {
         var node = Make(kind);
