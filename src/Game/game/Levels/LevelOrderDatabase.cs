@@ -74,7 +74,7 @@ public sealed class LevelOrderDatabase : ILevelOrderDatabase
         times = [];
         specials = [];
         hots = [];
-        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines, textName);
         for (var i = 0; i < lines.Length; i++)
         {
             if (!LevelTextLine.TryRead(lines[i], i, textName, out var read) || !read.TryReadSeconds(i, textName, lines[i], out var seconds))

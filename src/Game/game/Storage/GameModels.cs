@@ -43,7 +43,7 @@ public static class GameModels
         repository.SetSaver(saver);
         repository.levelIds.Clear();
         var lines = levelDataText.Split('\n');
-        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines, textName);
         try
         {
             repository.Init(lines, textName).GetAwaiter().GetResult();
