@@ -85,14 +85,6 @@ public class DragInScrollRect : Node
     /// </summary>
     public void ForceComplete() => ForceCompleteAsync().Forget(Root.Log);
 
-    /// <summary>The sound-id picker's list; empty in the game.</summary>
-    public string[] GetAllIds() => [];
-
-    /// <summary>Editor hook; nothing to do in the game.</summary>
-    public void OnMatchTargetRendererSettingsValueChanged()
-    {
-    }
-
     public void OnFingerDownHandler(Finger finger)
     {
         if (finger.IsOverGui || !finger.IsFirstFinger())
