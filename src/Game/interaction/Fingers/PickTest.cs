@@ -22,7 +22,7 @@ public static class PickTest
     public static Collider2D? FirstHit(EngineRoot root, Finger finger, int layerMask, RaycastHit2D[] hits) =>
         Cast(root, finger, layerMask, hits) > 0 ? hits[0].Collider : null;
 
-    /// <summary>Clears <paramref name="hits"/> and fills it as <see cref="FirstHit"/> does; returns how many it holds.</summary>
+    /// <summary>Clears <paramref name="hits"/> and fills it with the colliders on <paramref name="layerMask"/> under the finger, nearest first; returns how many.</summary>
     public static int Cast(EngineRoot root, Finger finger, int layerMask, RaycastHit2D[] hits)
     {
         hits.CleanUp();
