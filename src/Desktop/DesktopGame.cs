@@ -95,7 +95,7 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log);
+        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log, root.Options.TextureAtlases);
         renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
         blit = new SpriteBatch(GraphicsDevice);
         try

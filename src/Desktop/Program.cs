@@ -78,6 +78,7 @@ public static class Program
                 engineOptions.ViewportWidth = layout.Width;
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
+                engineOptions.TextureAtlases = options.TextureAtlases;
                 engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
