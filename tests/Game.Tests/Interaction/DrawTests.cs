@@ -37,6 +37,7 @@ public sealed class DrawTests : FingerScriptTest
     [InlineData("D -3 0; M 3 0; U", false)] // one update's step jumps over both dots
     [InlineData("G; D -3 0; M -2 0; M 0 0; M 2 0; U", false)] // started over the UI
     [InlineData("D 0 5; D1 -3 0; M1 -2 0; M1 0 0; M1 2 0; U1; U", false)] // a second finger neither draws nor ends the stroke
+    [InlineData("D -3 0; M -2 0; D1 5 5; U1; M 0 0; M 2 0; U", true)]
     public void A_stroke_completes_the_node_only_when_it_touches_every_dot(string script, bool completes)
     {
         var node = Node();
@@ -50,9 +51,20 @@ public sealed class DrawTests : FingerScriptTest
     }
 
     [Theory]
-    [InlineData(0.1f, 2)]
+    [InlineData(0, true)] // exactly a tenth of a unit
+    [InlineData(-1, false)] // the float just short of it
+    [InlineData(1, true)]
+    public void A_point_is_added_from_a_step_of_a_tenth_of_a_unit_on(int ulps, bool added)
+    {
+        var step = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(Draw.MinDistanceBetweenTwoPoints) + ulps);
+
+        Assert.Equal(added, Draw.IsNextPoint(new Vector3(0, step, 0), Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 2)]
     [InlineData(0.09f, 1)]
-    public void A_point_is_added_after_a_step_of_at_least_a_tenth_of_a_unit(float step, int points)
+    public void A_finger_stores_a_new_point_only_after_a_long_enough_step(float step, int points)
     {
         var node = Node();
         Start(node);

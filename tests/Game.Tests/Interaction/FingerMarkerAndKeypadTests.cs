@@ -57,7 +57,13 @@ public sealed class FingerMarkerAndKeypadTests : FingerScriptTest
         Assert.Equal(0, marker.IdleCount);
 
         Perform("D 1 1; U");
-        Assert.Single(Copies(marker));
+        Host.StepFrames(70);
+        var pooled = Assert.Single(Copies(marker));
+        Root.Destroy(pooled);
+        Host.Step();
+        Perform("D 1 1; U"); // the destroyed copy in the pool is skipped
+        Assert.True(Assert.Single(Copies(marker)).ActiveSelf);
+
         Root.Destroy(marker.GameObject);
         Host.StepFrames(70);
         Perform("D 2 2; U");
