@@ -92,6 +92,7 @@ public sealed class DrawTests : FingerScriptTest
     [Fact]
     public void The_pencil_sounds_while_the_finger_moves_stops_at_rest_and_resumes()
     {
+        Audio.OneShotsLastUntilStopped = true;
         Start(Node());
 
         // The press and release frames carry no movement, so they stop it too.

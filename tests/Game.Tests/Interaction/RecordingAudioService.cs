@@ -1,26 +1,29 @@
 namespace Game.Tests.Interaction;
 
 /// <summary>
-/// An audio service that keeps every play and stop request, as "Play name Sfx loop volume" and "Stop name". A clip
-/// counts as playing from its play until a stop of its name (clips never end by themselves here).
+/// An audio service that keeps every play and stop request, as "Play name Sfx loop volume" and "Stop name"; a
+/// looping clip counts as playing until it is stopped, a one-shot never does unless <see cref="OneShotsLastUntilStopped"/>.
 /// </summary>
 public sealed class RecordingAudioService : IAudioService
 {
-    private readonly HashSet<string> playing = new();
-
     public List<string> Calls { get; } = new();
+
+    /// <summary>One-shots count as playing until stopped too, as a clip longer than the test would.</summary>
+    public bool OneShotsLastUntilStopped { get; set; }
+
+    private readonly HashSet<string> looping = new();
 
     public void Play(string? audioClipName, AudioType audioType, bool loop, float volumeScale)
     {
         Calls.Add($"Play {audioClipName} {audioType} {loop} {volumeScale}");
-        if (!string.IsNullOrEmpty(audioClipName))
-            playing.Add($"{audioClipName} {audioType}");
+        if ((loop || OneShotsLastUntilStopped) && audioClipName is not null)
+            looping.Add(audioClipName);
     }
 
     public void Stop(string audioClipName)
     {
         Calls.Add($"Stop {audioClipName}");
-        playing.RemoveWhere(p => p.StartsWith(audioClipName + " ", StringComparison.Ordinal));
+        looping.Remove(audioClipName);
     }
 
     public void Pause(AudioType audioType)
@@ -39,7 +42,7 @@ public sealed class RecordingAudioService : IAudioService
     {
     }
 
-    public bool IsPlaying(string audioClipName, AudioType audioType) => playing.Contains($"{audioClipName} {audioType}");
+    public bool IsPlaying(string audioClipName, AudioType audioType) => looping.Contains(audioClipName);
 
     public bool IsMuted(AudioType audioType) => false;
 }
