@@ -103,7 +103,7 @@ public sealed class BoundsOnlyColliderRule : IContentRule
                     var isCollider = Text(component, "$type") is { } type && type.EndsWith("Collider2D", StringComparison.Ordinal);
                     var collider = isCollider ? new Collider(path, layer, component) : null;
                     first ??= collider;
-                    if (Text(component, "id") is { } componentId)
+                    if (Text(component, "$id") is { } componentId)
                         ids.TryAdd(componentId, collider);
                     foreach (var field in PickMaskFields)
                     {

@@ -20,7 +20,7 @@ public sealed class BoundsOnlyColliderRuleTests
                 { "name": "Zone", "id": "zone", {{zone}} "components": [ { "$type": "Engine.Physics.BoxCollider2D" } ] },
                 { "name": "Dots", "children": [
                   { "name": "A", "id": "a", "components": [ { "$type": "Engine.Physics.CircleCollider2D" } ] },
-                  { "name": "B", {{dot}} "components": [ { "$type": "Engine.Physics.BoxCollider2D", "id": "b-box" } ] }
+                  { "name": "B", {{dot}} "components": [ { "$type": "Engine.Physics.BoxCollider2D", "$id": "b-box" } ] }
                 ] }
               ]
             }
