@@ -100,7 +100,7 @@ public sealed class FingerPlayLevelTests() : Game.Tests.LevelScript.LevelScriptT
     }
 
     [Fact]
-    public void SlideLever_stops_at_the_end_of_its_track_and_is_won_by_resting_in_the_green()
+    public void SlideLever_stops_at_the_end_of_its_track_and_is_won_and_locked_by_resting_in_the_green()
     {
         var play = StartLevel("SlideLever");
         var y = Find("Lever").Transform.Position.Y;
@@ -113,6 +113,10 @@ public sealed class FingerPlayLevelTests() : Game.Tests.LevelScript.LevelScriptT
         DragMouse(Screen("Lever"), Screen("Zone"));
         Host.StepFrames(70);
         AssertWon("SlideLever", play);
+
+        var rest = Find("Lever").Transform.Position;
+        DragMouse(Screen("Lever"), Screen("Lever", -2, 0));
+        Assert.Equal(rest, Find("Lever").Transform.Position); // locked in place
     }
 
     [Fact]
