@@ -96,6 +96,7 @@ public static class Program
 
                 if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId) is not { } root)
                     return 1;
+                fonts.ReportProblem = message => root.Log.Error(message);
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
