@@ -107,7 +107,7 @@ public sealed class NativeAdTests : AdsTest
         { "collap", n => ((NativeCollap)n).ShowNativeCollap(), "PlinthNativeCollapse.showCollapse(NativeUnderTest)" },
         { "collap", n => ((NativeCollap)n).HideNativeCollap(), "PlinthNativeCollapse.hideNativeCollapse()|PlinthNativeCollapse.loadCollapse(NativeUnderTest)" },
         { "collap", n => ((NativeCollap)n).SetControlParram(true, false, true, "bottom"), "PlinthNativeCollapse.setControlParams(true, false, true, bottom)" },
-        { "inter", n => ((NativeInterstitial)n).SetControlParram(false, true, true, "top", "48"), "PlinthNativeFullScreen.setControlParams(false, true, true, top)|PlinthNativeFullScreen.setCloseButtonSize(48)" },
+        { "inter", n => ((NativeInterstitial)n).SetControlParram(false, true, false, "top", "48"), "PlinthNativeFullScreen.setControlParams(false, true, false, top)|PlinthNativeFullScreen.setCloseButtonSize(48)" },
         { "inter", n => ((NativeInterstitial)n).ShowNativeFull(), "runOnUiThread|PlinthNativeFullScreen.showNativeFull(NativeUnderTest)" },
     };
 
