@@ -11,7 +11,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new UnscaledScreenAnimationRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
