@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Scene;
 using Game.Tests.GameFlow.Loop;
+using Services.Sdk;
 using Services.Simulation;
 using Vexo.Prototype.ServiceLocator;
 using Vexo.UI.MVP;
@@ -23,7 +24,11 @@ public sealed class InLevelGame : IDisposable
                 ServiceLocator.Registry<IAudioService>(Audio);
             if (!ads)
                 return;
-            Simulation = AdSimulation.Install(root, AdSimulationSettings.ScriptedFor(PlatformKind.Desktop));
+            var simulation = AdSimulation.Install(root, AdSimulationSettings.ScriptedFor(PlatformKind.Desktop));
+            Simulation = simulation;
+            Mediation = new FailingRewardedMediation(simulation.Mediation);
+            PlatformSdks.Install(root, new PlatformSdks(Mediation, simulation.MobileAds, simulation.Consent, simulation.Analytics,
+                simulation.RemoteConfig, simulation.NativePreferences));
             var manager = new GameObject(root, "Ads Manager").AddComponent<ManagerAds>();
             manager.bannerAdUnitId = "banner";
             manager._adMrecUnitId = "mrec";
@@ -47,6 +52,9 @@ public sealed class InLevelGame : IDisposable
 
     public AdSimulation? Simulation { get; private set; }
 
+    /// <summary>The mediation SDK the ads manager talks to; its rewarded calls can be made to throw.</summary>
+    public FailingRewardedMediation? Mediation { get; private set; }
+
     public GameplayPresenter Gameplay => Session.Screen<GameplayPresenter>();
 
     public ICurrencyRepository Currency => Gameplay.currencyRepository;
@@ -55,13 +63,13 @@ public sealed class InLevelGame : IDisposable
 
     public T Screen<T>() where T : BasePresenter => Session.Screen<T>();
 
+    /// <summary>The presenter of the class with that name.</summary>
+    public BasePresenter Screen<T>(string typeName) where T : BasePresenter =>
+        (BasePresenter)typeof(MainSceneSession).GetMethod(nameof(MainSceneSession.Screen))!
+            .MakeGenericMethod(typeof(global::GameFlow).Assembly.GetType(typeName, throwOnError: true)!).Invoke(Session, null)!;
+
     /// <summary>Clicks a button or toggle by its object's name with the mouse.</summary>
-    public void Click(string name)
-    {
-        var widget = Session.Root.Scenes.FindObjectsOfType<Engine.UI.Selectable>().Single(b => b.GameObject.Name == name);
-        Session.InLoop(() => Session.Host.ClickWidget(widget.GameObject));
-        Session.Host.StepFrames(2);
-    }
+    public void Click(string name) => Session.ClickWidget(name);
 
     /// <summary>Clicks the button that opens a screen, then steps until the screen's show animation has ended.</summary>
     public void Open(string button, BaseView view)
@@ -102,5 +110,11 @@ public sealed class InLevelGame : IDisposable
 
     private int expectedMRecErrors;
 
-    public void Dispose() => Session.Dispose();
+    /// <summary>The medium rectangle's log line of a screen opened last in a test is expected here.</summary>
+    public void Dispose()
+    {
+        if (Simulation is not null)
+            ExpectMRecErrors();
+        Session.Dispose();
+    }
 }
