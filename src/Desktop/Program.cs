@@ -78,18 +78,17 @@ public static class Program
                 engineOptions.ViewportWidth = layout.Width;
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
+                engineOptions.TextureAtlases = options.TextureAtlases;
                 engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
-                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog]) is not { } root)
+                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId) is not { } root)
                     return 1;
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
-                if (options.LevelId is { } levelId)
-                    root.Tasks.Post(() => LevelScript.Launch.LevelLauncher.Play(root, levelId).Forget(root.Log));
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try
                 {

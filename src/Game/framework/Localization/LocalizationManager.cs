@@ -50,6 +50,8 @@ public sealed class LocalizationManager
             CurrentLanguage = AppLanguage.English;
             key = ResourceFolder + CurrentLanguage;
         }
-        languageCache = FlatTextTable.Parse(assets.LoadText(key), key);
+        // Errors name the file, so a translator who broke it sees where.
+        var file = assets.Catalogue.TryGet(key, out var entry) ? entry.RelativePath : key;
+        languageCache = FlatTextTable.Parse(assets.LoadText(key), file);
     }
 }
