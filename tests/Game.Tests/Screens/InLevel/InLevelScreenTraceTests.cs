@@ -71,4 +71,28 @@ public sealed class InLevelScreenTraceTests : IDisposable
             seen = calls.Count;
         }
     }
+
+    [Fact]
+    public void Home_from_the_pause_screen_tries_an_interstitial_at_the_click_before_any_screen_hides()
+    {
+        game.Session.InLoop(() =>
+        {
+            game.Session.Flow.LevelRepository.UnlockLevelPermanent("Level2");
+            game.Session.Flow.LevelRepository.UnlockLevelPermanent("Level3");
+            game.Session.Flow.SaveData();
+        });
+        var pause = game.Screen<PausePresenter>().View;
+        game.Open("Pause", pause);
+        game.ExpectMRecErrors();
+
+        game.Click("Pause Home");
+
+        Assert.Contains("[Interstitial] NO AD READY", game.Session.Host.LogSink.Records.Select(r => r.Message));
+        Assert.True(pause.canvas!.Enabled);
+        var loading = game.Screen<LevelLoadingPresenter>().View;
+        game.Session.StepUntil(() => loading.canvas!.Enabled);
+        game.Session.Host.StepFrames(2);
+        game.ExpectMRecErrors();
+        game.Session.StepUntil(() => game.Screen<HomePresenter>().IsShowing && !loading.canvas!.Enabled);
+    }
 }
