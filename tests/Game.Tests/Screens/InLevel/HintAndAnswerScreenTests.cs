@@ -3,7 +3,7 @@ namespace Game.Tests.Screens.InLevel;
 /// <summary>The hint and answer screens, fed by the level's text hints, over a frozen game.</summary>
 public sealed class HintAndAnswerScreenTests : IDisposable
 {
-    private InLevelGame game = new();
+    private readonly InLevelGame game = new();
 
     public void Dispose() => game.Dispose();
 
@@ -54,8 +54,6 @@ public sealed class HintAndAnswerScreenTests : IDisposable
     [Fact]
     public void On_the_three_hint_sample_level_a_paid_hint_shows_the_first_and_the_answer_lists_all_three_rewritten()
     {
-        game.Dispose();
-        game = new InLevelGame(level: "Level3");
         game.SetHints(1);
         var selector = game.Screen<HintOrAnswerSelectorPresenter>().View;
 
@@ -63,7 +61,7 @@ public sealed class HintAndAnswerScreenTests : IDisposable
         game.Click("Selector Hint");
         game.Session.StepUntil(() => Hint.IsShowing);
         game.Session.Host.StepFrames(40);
-        Assert.Equal("Tap the red circle three times.", Hint.View.content!.Value);
+        Assert.Equal("Tap the yellow circle.", Hint.View.content!.Value);
         game.Click("Hint Close");
         game.StepUntilHidden(Hint.View);
 
@@ -72,7 +70,7 @@ public sealed class HintAndAnswerScreenTests : IDisposable
         game.Session.StepUntil(() => Answer.IsShowing);
         game.Session.Host.StepFrames(40);
 
-        Assert.Equal("1. Tap the red circle three times.\n2. Count your taps: one, two, three.\n3. Tap it three times: tapTapTap!\n", Answer.View.content!.Value);
+        Assert.Equal("1. Tap the yellow circle.\n2. It is the only yellow thing on the screen.\n3. One tap does it: tapTheCircle!\n", Answer.View.content!.Value);
         game.Audio.Calls.Clear();
         game.DoubleClick("Answer Close");
         game.StepUntilHidden(Answer.View);

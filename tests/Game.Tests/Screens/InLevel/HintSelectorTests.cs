@@ -117,7 +117,7 @@ public sealed class HintSelectorTests : IDisposable
         Assert.Equal(2, game.Currency.GetAmount(CurrencyType.Hint));
         var answer = game.Screen<AnswerPresenter>();
         Assert.True(answer.IsShowing);
-        Assert.Equal("1. Tap the yellow circle.\n", answer.View.content!.Value);
+        Assert.Equal("1. Tap the yellow circle.\n2. It is the only yellow thing on the screen.\n3. One tap does it: tapTheCircle!\n", answer.View.content!.Value);
     }
 
     [Fact]

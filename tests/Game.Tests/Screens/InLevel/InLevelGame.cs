@@ -9,14 +9,14 @@ using Vexo.UI.MVP;
 namespace Game.Tests.Screens.InLevel;
 
 /// <summary>
-/// The real main scene with a level being played, optionally with a recording audio service in place of the
+/// The real main scene with level 1 (three text hints) being played, optionally with a recording audio service in place of the
 /// scene's and an ads manager on the scripted simulation. Screens are opened and closed with the mouse.
 /// </summary>
 public sealed class InLevelGame : IDisposable
 {
     public const string RewardUnit = "reward";
 
-    public InLevelGame(bool recordAudio = true, bool ads = false, string level = "Level1")
+    public InLevelGame(bool recordAudio = true, bool ads = false)
     {
         Session.Launch(root =>
         {
@@ -37,13 +37,7 @@ public sealed class InLevelGame : IDisposable
         });
         if (ads)
             Session.Host.LogSink.ExpectError("CMP: START :isCMPConsent: True");
-        if (level != "Level1")
-        {
-            Session.StepUntilPlaying("Level1");
-            Session.InLoop(() => Session.Flow.LevelRepository.UnlockLevelPermanent(level));
-            Session.Broadcast("PlayLevelById", level);
-        }
-        Session.StepUntilPlaying(level);
+        Session.StepUntilPlaying("Level1");
     }
 
     public MainSceneSession Session { get; } = new();
