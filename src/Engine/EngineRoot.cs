@@ -51,6 +51,7 @@ public sealed partial class EngineRoot
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
         Application.UrlOpened = ShowUrlNotice;
+        Application.Haptics.Shown = strength => Ui.Overlay.ShowHaptic(strength);
         if (Options.Content is not null || Options.ContentRoot is not null)
             assets = new AssetManager(this);
     }

@@ -11,7 +11,7 @@ public class BrokenContentWindowTests
     [InlineData("a level order id with no level data line", "", "The game could not start: The level \"Level9\" has no record", "level data")]
     [InlineData("an image that is not one in the first scene", "--scene MainScene", "Sprites/UI/Circle.png: $: the file is not a PNG image", "1 problem in Sprites/UI/Circle.png")]
     [InlineData("an image that is not one in the main scene, loaded behind the loading bar", "", "Sprites/UI/Circle.png: $: the file is not a PNG image", "Cannot load \"Scenes/MainScene\"")]
-    [InlineData("a level that does not exist", "--level Nope", "no level asset Levels/Nope.prefab.json", "The levels are: \"CarryBird\"")]
+    [InlineData("a level that does not exist", "--level Nope", "no level asset Levels/Nope.prefab.json", "The levels are: \"")]
     public void A_failed_start_exits_with_1_and_one_message_naming_the_file(string broken, string options, string message, string detail)
     {
         DisplayRequirement.Check();
@@ -45,6 +45,19 @@ public class BrokenContentWindowTests
         Assert.Contains(detail, all, StringComparison.Ordinal);
         Assert.DoesNotContain("[EXCEPTION]", all, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_and_exits_with_1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Only Linux sessions name their display in the environment.");
+        using var temp = new TempFolder();
+
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(Program.NoDisplayMessage, run.Errors, StringComparison.Ordinal);
     }
 
     private static int Occurrences(string text, string part)

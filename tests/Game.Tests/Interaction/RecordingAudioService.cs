@@ -2,18 +2,21 @@ namespace Game.Tests.Interaction;
 
 /// <summary>
 /// An audio service that keeps every play and stop request, as "Play name Sfx loop volume" and "Stop name"; a
-/// looping clip counts as playing until it is stopped, a one-shot never does.
+/// looping clip counts as playing until it is stopped, a one-shot never does unless <see cref="OneShotsLastUntilStopped"/>.
 /// </summary>
 public sealed class RecordingAudioService : IAudioService
 {
     public List<string> Calls { get; } = new();
+
+    /// <summary>One-shots count as playing until stopped too, as a clip longer than the test would.</summary>
+    public bool OneShotsLastUntilStopped { get; set; }
 
     private readonly HashSet<string> looping = new();
 
     public void Play(string? audioClipName, AudioType audioType, bool loop, float volumeScale)
     {
         Calls.Add($"Play {audioClipName} {audioType} {loop} {volumeScale}");
-        if (loop && audioClipName is not null)
+        if ((loop || OneShotsLastUntilStopped) && audioClipName is not null)
             looping.Add(audioClipName);
     }
 

@@ -75,6 +75,9 @@ public class Draw : Node
         line.SetPosition(line.PositionCount - 1, point);
     }
 
+    /// <summary>A candidate becomes the line's next point from a step of <see cref="MinDistanceBetweenTwoPoints"/> on; a step of exactly that is added.</summary>
+    internal static bool IsNextPoint(Vector3 candidate, Vector3 lastPoint) => Vector3.DistanceSquared(candidate, lastPoint) >= MinSqrDistance;
+
     public void OnFingerDownHandler(Finger finger)
     {
         if (!finger.IsFirstFinger() || finger.StartedOverGui)
@@ -101,7 +104,7 @@ public class Draw : Node
         var point = new Vector3(world.X, world.Y, 0);
         if (Line.PositionCount == 0)
             UpdatePoint(point);
-        if (Vector3.DistanceSquared(point, lastPoint) >= MinSqrDistance)
+        if (IsNextPoint(point, lastPoint))
             UpdatePoint(point);
     }
 

@@ -7,8 +7,8 @@
 public static class ScreenAds
 {
     /// <summary>
-    /// Requests a rewarded video and runs <paramref name="reward"/> when it calls back, whatever the result.
-    /// False when the request threw: no callback will come.
+    /// Requests a rewarded video and runs <paramref name="reward"/> when it calls back, whatever the result. False
+    /// when the request threw (logged): then the reward does not run.
     /// </summary>
     public static bool ShowReward(Action reward)
     {
@@ -33,7 +33,7 @@ public static class ScreenAds
         ads.ShowBanner();
     });
 
-    /// <summary>Runs <paramref name="call"/> on the ads manager, if there is one; an exception is logged and swallowed, and gives false.</summary>
+    /// <summary>Runs <paramref name="call"/> on the ads manager, if there is one; an exception is logged and swallowed (false).</summary>
     public static bool Guard(Action<ManagerAds> call)
     {
         if (ManagerAds.ins is not { } ads)

@@ -15,6 +15,9 @@ public sealed partial class AdsInspectorPanel
 
     private readonly Dictionary<string, Action> actions = new(StringComparer.Ordinal);
 
+    /// <summary>The ad service run the panel started last, or null.</summary>
+    public AdServiceDemo? LastAdServiceDemo { get; private set; }
+
     private void AddButtons()
     {
         var notifications = simulation.Notifications;
@@ -24,8 +27,9 @@ public sealed partial class AdsInspectorPanel
             ("Clock +1 h", () => notifications.AdvanceClock(TimeSpan.FromHours(1))),
             ("Clock +1 day", () => notifications.AdvanceClock(TimeSpan.FromDays(1))),
             ("Clock reset", notifications.ResetClock),
+            ("Ad service: consent + banner", () => LastAdServiceDemo = AdServiceDemo.Start(simulation)),
         };
-        var width = 1000f / buttons.Length;
+        var width = 1040f / buttons.Length;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (label, click) = buttons[i];
@@ -36,9 +40,10 @@ public sealed partial class AdsInspectorPanel
             };
             actions.Add(label, press);
             var button = OverlayWidgets.Button(item.GameObject, label, label, new Vector2(0.5f, 0f),
-                new Vector2(-500f + width * (i + 0.5f), 20f + ButtonRowHeight / 2f), new Vector2(width - 16f, ButtonRowHeight - 16f),
+                new Vector2(-520f + width * (i + 0.5f), 20f + ButtonRowHeight / 2f), new Vector2(width - 16f, ButtonRowHeight - 16f),
                 new Color(0.2f, 0.32f, 0.5f), press);
-            button.GetComponentInChildren<Engine.UI.Text>()!.FontSize = 30f;
+            button.GetComponentInChildren<Engine.UI.Text>()!.FontSize = 26f;
+            button.GetComponentInChildren<Engine.UI.Text>()!.Wrapping = true;
         }
     }
 
@@ -59,8 +64,7 @@ public sealed partial class AdsInspectorPanel
         foreach (var (time, notification) in week)
         {
             s.Append("  ").Append(time.ToString("ddd dd MMM HH:mm", CultureInfo.InvariantCulture))
-                .Append("  #").Append(notification.Id).Append("  ").Append(notification.Notification.Title.Trim())
-                .Append(" | ").Append(notification.Notification.Text).Append('\n');
+                .Append("  #").Append(notification.Id).Append("  ").Append(notification.Notification.Title.Trim()).Append('\n');
         }
     }
 }

@@ -51,6 +51,10 @@ public sealed class AdSimulationSettings
     [JsonProperty("sdkStartSeconds")]
     public float SdkStartSeconds { get; set; } = 0.3f;
 
+    /// <summary>The mobile ads SDK's start answers without an adapter status, as a start that went wrong does.</summary>
+    [JsonProperty("mobileAdsNoStatus")]
+    public bool MobileAdsNoStatus { get; set; }
+
     [JsonProperty("formats")]
     public Dictionary<string, UnitProfile> Formats { get; set; } = new(StringComparer.Ordinal);
 
