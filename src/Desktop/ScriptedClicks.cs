@@ -6,8 +6,9 @@ using Engine.UI;
 namespace Desktop;
 
 /// <summary>
-/// The clicks of <c>--clicks</c>: at each listed frame the mouse is pressed at the centre of the widget of that
-/// name and released at the next frame, through the same route as the real mouse, which is ignored meanwhile.
+/// The clicks of <c>--clicks</c>: at each listed frame the mouse is pressed at the centre of the active widget of
+/// that name (on the overlay layer first, then in the scenes) and released at the next frame, through the same
+/// route as the real mouse, which is ignored meanwhile.
 /// </summary>
 internal sealed class ScriptedClicks
 {
@@ -51,7 +52,9 @@ internal sealed class ScriptedClicks
         if (clicks.Count == 0 || clicks.Peek().Frame > framesStepped)
             return false;
         var (frame, name) = clicks.Dequeue();
-        var widget = root.Scenes.FindObjectsOfType<Selectable>().FirstOrDefault(s => s.GameObject.Name == name && s.GameObject.ActiveInHierarchy);
+        // The overlay layer (adverts, the consent form) is looked at first: it lies above every scene.
+        var widget = root.Overlay.Canvas.GameObject.GetComponentsInChildren<Selectable>().Concat(root.Scenes.FindObjectsOfType<Selectable>())
+            .FirstOrDefault(s => s.GameObject.Name == name && s.GameObject.ActiveInHierarchy);
         if (widget is null)
         {
             root.Log.Warning($"[Clicks] No active widget named \"{name}\" to click at frame {frame}.");
