@@ -10,6 +10,9 @@ namespace Desktop;
 
 public static class Program
 {
+    public const string NoDisplayMessage =
+        "There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset): run it in a desktop session, or under xvfb-run.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -26,6 +29,13 @@ public static class Program
         {
             Console.Out.Write(HostOptions.Usage);
             return 0;
+        }
+        // Without a display the window would never show, and the game would run unseen for ever.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
         }
         return Run(options);
     }

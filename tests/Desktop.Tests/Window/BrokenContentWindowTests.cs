@@ -47,6 +47,19 @@ public class BrokenContentWindowTests
         Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_and_exits_with_1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Only Linux sessions name their display in the environment.");
+        using var temp = new TempFolder();
+
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(Program.NoDisplayMessage, run.Errors, StringComparison.Ordinal);
+    }
+
     private static int Occurrences(string text, string part)
     {
         var count = 0;

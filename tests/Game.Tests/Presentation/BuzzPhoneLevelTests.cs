@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -15,7 +14,7 @@ public sealed class BuzzPhoneLevelTests() : Game.Tests.LevelScript.LevelScriptTe
 })
 {
     [Fact]
-    public void Tapping_the_phone_buzzes_it_heavily_shows_the_indicator_and_wins()
+    public void The_phone_buzzes_heavily_until_answered_then_once_lightly_and_the_level_is_won()
     {
         Root.Scenes.LoadFirstScene("FirstScene");
         Host.Step();
@@ -25,13 +24,16 @@ public sealed class BuzzPhoneLevelTests() : Game.Tests.LevelScript.LevelScriptTe
         var phone = Root.Scenes.SceneRoots.Single(r => r.Name == "BuzzPhone").Transform.Find("Phone")!;
         var at = Camera.FindMain(Root)!.WorldToScreenPoint(phone.Position);
 
-        Host.Fingers.Tap(at.X, at.Y);
-        Host.StepFrames(3);
-
-        Assert.Equal([HapticStrength.Heavy], Root.Application.Haptics.Played);
+        Host.StepFrames(60);
+        Assert.Equal([HapticStrength.Heavy, HapticStrength.Heavy, HapticStrength.Heavy], Root.Application.Haptics.Played);
         Assert.Equal(HapticStrength.Heavy, Root.Overlay.ShowingHaptic);
-        Assert.Equal("vibration-mode", phone.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+
+        Host.Fingers.Tap(at.X, at.Y);
         Host.StepUntil(() => play.IsCompleted, 120);
+
+        Assert.Equal(HapticStrength.Light, Root.Application.Haptics.Played[^1]);
+        Assert.Equal(1, Root.Application.Haptics.Played.Count(p => p == HapticStrength.Light));
+        Assert.Equal("mobile-phone", phone.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Contains("[Level] BuzzPhone: LevelWin", Logged(LogLevel.Info));
     }
 }

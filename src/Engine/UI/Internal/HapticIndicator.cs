@@ -11,7 +11,7 @@ namespace Engine.UI.Internal;
 /// </summary>
 internal sealed class HapticIndicator
 {
-    public const float Seconds = 0.8f;
+    public const float Seconds = 1f;
 
     private readonly EngineRoot root;
     private OverlayItem? item;

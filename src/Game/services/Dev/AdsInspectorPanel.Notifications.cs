@@ -64,8 +64,7 @@ public sealed partial class AdsInspectorPanel
         foreach (var (time, notification) in week)
         {
             s.Append("  ").Append(time.ToString("ddd dd MMM HH:mm", CultureInfo.InvariantCulture))
-                .Append("  #").Append(notification.Id).Append("  ").Append(notification.Notification.Title.Trim())
-                .Append(" | ").Append(notification.Notification.Text).Append('\n');
+                .Append("  #").Append(notification.Id).Append("  ").Append(notification.Notification.Title.Trim()).Append('\n');
         }
     }
 }

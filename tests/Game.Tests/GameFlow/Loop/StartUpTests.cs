@@ -242,7 +242,7 @@ public sealed class StartUpTests : IDisposable
         game.InLoop(() => ads!.ReportShowRewardedFailed());
         game.Host.StepFrames(2);
 
-        var dialog = game.Root.Scenes.FindObjectsOfType<ShowTextDialogCommandHandler>().Single().dialogText!;
+        var dialog = game.Root.Scenes.FindObjectsOfType<TextDialog>().Single().content!;
         Assert.Equal("Rewarded video is not available!", dialog.Value);
         Assert.True(dialog.GameObject.ActiveInHierarchy);
         game.Host.StepFrames(3 * 60);
@@ -257,9 +257,9 @@ public sealed class StartUpTests : IDisposable
     {
         FirstSessionWon();
         LaunchToHome();
-        game.Broadcast("PlayLevelById", "Level5");
-        game.StepUntilPlaying("Level5");
-        game.TapTarget();
+        // Level4 is not the last level, so its win sets index 4 whatever the shipped order holds after Level5.
+        game.Broadcast("PlayLevelById", "Level4");
+        game.StepUntilPlaying("Level4");
         game.TapTarget();
         Assert.Equal(4, game.Flow.LevelOrderDatabase.MaxLevelIndex);
         game.Quit();

@@ -22,7 +22,7 @@ public sealed class VibrationTests : LevelScriptTest
         Assert.Equal([strength], Root.Application.Haptics.Played);
         Assert.Contains("[Haptics] " + strength, Logged(Engine.Diagnostics.LogLevel.Info));
         Assert.Equal(strength, Root.Overlay.ShowingHaptic);
-        Host.StepFrames(60);
+        Host.StepFrames(70);
         Assert.Null(Root.Overlay.ShowingHaptic);
     }
 
