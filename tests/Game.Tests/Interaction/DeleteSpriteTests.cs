@@ -178,12 +178,17 @@ public sealed class DeleteSpriteTests : InteractionTest
     }
 
     [Fact]
-    public void A_press_outside_the_sponge_or_a_second_finger_paints_nothing_and_a_foreign_lift_ends_nothing()
+    public void A_press_outside_the_sponge_over_the_ui_or_by_a_second_finger_paints_nothing_and_a_foreign_lift_ends_nothing()
     {
         var node = Node();
         node.expectedPercentage = 1;
         Start(node);
 
+        Ui.SetOver(0, true);
+        DownAt(SpongeStart.X, SpongeStart.Y);
+        MoveTo(0, 2);
+        Up();
+        Ui.SetOver(0, false);
         DownAt(1, 1);
         MoveTo(2, 2);
         Up();

@@ -209,6 +209,36 @@ public sealed class DragInAnyTargetTests : InteractionTest
         Assert.True(Vector3.Distance(Ball(node).Position, new Vector3(-2, 0, 0)) < Vector3.Distance(gliding, new Vector3(-2, 0, 0)) - 0.1f);
     }
 
+    [Theory]
+    [InlineData("over the UI")]
+    [InlineData("second finger")]
+    [InlineData("collider in front")]
+    public void A_refused_press_carries_nothing_and_raises_nothing(string refusal)
+    {
+        var node = Node();
+        if (refusal == "collider in front")
+            Box("Leaf", new Vector3(-2, 0, -0.5f), layer: DraggableLayer);
+        Start(node);
+        if (refusal == "over the UI")
+            Ui.SetOver(0, true);
+        var index = 0;
+        if (refusal == "second finger")
+        {
+            DownAt(3, -6);
+            index = 1;
+        }
+
+        DownAt(-2, 0, index);
+        MoveTo(0, 0, index);
+        MoveTo(2, 0, index);
+        Up(index);
+
+        Assert.Empty(calls);
+        Assert.Empty(Audio.Calls);
+        Assert.Equal(new Vector3(-2, 0, 0), Ball(node).Position);
+        Assert.False(node.IsDragged());
+    }
+
     [Fact]
     public void A_runner_added_twice_is_listed_twice_and_one_remove_leaves_one_entry()
     {

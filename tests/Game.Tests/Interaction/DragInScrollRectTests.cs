@@ -150,6 +150,22 @@ public sealed class DragInScrollRectTests : InteractionTest
     }
 
     [Fact]
+    public void A_press_that_never_moves_only_switches_scrolling_back_on_at_its_release()
+    {
+        var node = Node();
+        list.Horizontal = false;
+        Start(node);
+
+        DownAt(Slot.X, Slot.Y);
+        Host.StepFrames(3);
+        Up();
+
+        Assert.True(list.Horizontal);
+        Assert.Empty(calls);
+        Assert.Equal(new Vector3(Slot.X, Slot.Y, 0), Gem(node).Position);
+    }
+
+    [Fact]
     public void With_ignore_scroll_rect_the_item_follows_a_scroll_move_too_and_the_list_is_never_switched()
     {
         var node = Node();
