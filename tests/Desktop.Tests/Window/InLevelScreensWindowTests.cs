@@ -8,7 +8,7 @@ public class InLevelScreensWindowTests
 {
     private static readonly (byte R, byte G, byte B) Green = (76, 195, 138);
     private static readonly (byte R, byte G, byte B) Blue = (91, 141, 239);
-    private static readonly (byte R, byte G, byte B) ToggleBox = (47, 58, 85);
+    private static readonly (byte R, byte G, byte B) CheckGreen = (124, 179, 66);
     private static readonly (byte R, byte G, byte B) Heading = (255, 224, 138);
     private static readonly (byte R, byte G, byte B) White = (255, 255, 255);
 
@@ -52,7 +52,9 @@ public class InLevelScreensWindowTests
         {
             case "pause":
                 Assert.True(Picture.Near(picture[120, 540], Green, 10), $"The replay button's pixel is {picture[120, 540]}.");
-                Assert.True(Picture.Near(picture[430, 295], ToggleBox, 10), $"The sound toggle shows a check: {picture[430, 295]}.");
+                // The sound toggle (turned off) shows no check mark; the music toggle below it still does.
+                Assert.Equal(0, Count(picture, 392, 265, 75, 60, CheckGreen));
+                Assert.True(Count(picture, 392, 345, 75, 60, CheckGreen) > 200, "The music toggle shows no check.");
                 Assert.True(Count(picture, 120, 170, 300, 60, Heading) > 50, "The pause heading is not drawn.");
                 break;
             case "selector":
