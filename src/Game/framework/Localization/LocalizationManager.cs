@@ -51,5 +51,7 @@ public sealed class LocalizationManager
             key = ResourceFolder + CurrentLanguage;
         }
         languageCache = FlatTextTable.Parse(assets.LoadText(key), key);
+        // Texts are laid out for the language shown (Korean keeps its words whole when lines wrap).
+        GameEngine.Root!.TextLanguage = DeviceLanguage.IsoCodeOf(CurrentLanguage);
     }
 }
