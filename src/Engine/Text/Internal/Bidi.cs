@@ -94,8 +94,10 @@ internal sealed class Bidi
         var paragraph = ParagraphLevel(classes, direction);
         var embedding = paragraph == 1 ? R : L;
 
-        // X9: embedding controls and boundary neutrals leave the sequence the rules below walk.
+        // X9: embedding controls and boundary neutrals leave the sequence the rules below walk; types[k] is the
+        // type of the k-th character left, sequence[k] its index.
         var m = 0;
+        var rightToLeft = false;
         for (var i = 0; i < n; i++)
         {
             var t = classes[i];
@@ -104,126 +106,113 @@ internal sealed class Bidi
                 levels[i] = Removed;
                 continue;
             }
-            types[i] = t is LRI or RLI or FSI or PDI ? ON : t;
+            rightToLeft |= t is R or AL or AN;
+            types[m] = t is LRI or RLI or FSI or PDI ? ON : t;
             sequence[m++] = i;
         }
         var seq = sequence.AsSpan(0, m);
+        var t0 = types.AsSpan(0, m);
 
-        ResolveWeak(seq, embedding);
-        if (!codepoints.IsEmpty)
-            ResolveBrackets(seq, classes, codepoints, embedding);
-        ResolveNeutrals(seq, embedding);
-
-        // I1, I2.
-        foreach (var i in seq)
+        // Without right-to-left characters a left-to-right paragraph is all at level 0.
+        if (!rightToLeft && paragraph == 0)
         {
-            var t = types[i];
-            levels[i] = paragraph == 0
-                ? (byte)(t == R ? 1 : t is AN or EN ? 2 : 0)
-                : (byte)(t is L or EN or AN ? 2 : 1);
+            foreach (var i in seq)
+                levels[i] = 0;
+            return paragraph;
         }
 
-        // L1: separators, and whitespace before them or at the end, go back to the paragraph level.
+        ResolveWeak(t0, embedding);
+        if (!codepoints.IsEmpty)
+            ResolveBrackets(t0, seq, classes, codepoints, embedding);
+        ResolveNeutrals(t0, embedding);
+
+        // I1, I2; then L1: separators, and whitespace before them or at the end, go back to the paragraph level.
         var trailing = true;
         for (var k = m - 1; k >= 0; k--)
         {
             var i = seq[k];
-            var t = classes[i];
-            if (t is S or B)
+            var original = classes[i];
+            if (original is S or B)
+                trailing = true;
+            else if (original is not (WS or LRI or RLI or FSI or PDI))
+                trailing = false;
+            if (trailing)
             {
                 levels[i] = paragraph;
-                trailing = true;
+                continue;
             }
-            else if (t is WS or LRI or RLI or FSI or PDI)
-            {
-                if (trailing)
-                    levels[i] = paragraph;
-            }
-            else
-            {
-                trailing = false;
-            }
+            var t = t0[k];
+            levels[i] = paragraph == 0
+                ? (byte)(t == R ? 1 : t is AN or EN ? 2 : 0)
+                : (byte)(t is L or EN or AN ? 2 : 1);
         }
         return paragraph;
     }
 
-    private void ResolveWeak(ReadOnlySpan<int> seq, BidiClass sos)
+    private static void ResolveWeak(Span<BidiClass> t, BidiClass sos)
     {
-        // W1: a mark takes the type of what precedes it.
+        // W1: a mark takes the type of what precedes it. W2: European digits after Arabic letters are Arabic
+        // numbers. W3: Arabic letters are right to left.
         var previous = sos;
-        foreach (var i in seq)
-        {
-            if (types[i] == NSM)
-                types[i] = previous;
-            previous = types[i];
-        }
-        // W2, W3: European digits after Arabic letters are Arabic numbers; Arabic letters are right to left.
         var lastStrong = sos;
-        foreach (var i in seq)
+        for (var k = 0; k < t.Length; k++)
         {
-            var t = types[i];
-            if (t is L or R or AL)
-                lastStrong = t;
-            else if (t == EN && lastStrong == AL)
-                types[i] = AN;
-        }
-        foreach (var i in seq)
-        {
-            if (types[i] == AL)
-                types[i] = R;
+            var type = t[k];
+            if (type == NSM)
+                type = previous;
+            previous = type;
+            if (type is L or R or AL)
+                lastStrong = type;
+            else if (type == EN && lastStrong == AL)
+                type = AN;
+            t[k] = type == AL ? R : type;
         }
         // W4: one separator between two numbers of a kind joins them.
-        for (var k = 1; k + 1 < seq.Length; k++)
+        for (var k = 1; k + 1 < t.Length; k++)
         {
-            var t = types[seq[k]];
-            var before = types[seq[k - 1]];
-            var after = types[seq[k + 1]];
-            if (t == ES && before == EN && after == EN)
-                types[seq[k]] = EN;
-            else if (t == CS && before == after && before is EN or AN)
-                types[seq[k]] = before;
+            var type = t[k];
+            if (type == ES && t[k - 1] == EN && t[k + 1] == EN)
+                t[k] = EN;
+            else if (type == CS && t[k - 1] == t[k + 1] && t[k - 1] is EN or AN)
+                t[k] = t[k - 1];
         }
         // W5: terminators next to European digits are digits.
-        for (var k = 0; k < seq.Length; k++)
+        for (var k = 0; k < t.Length; k++)
         {
-            if (types[seq[k]] != ET)
+            if (t[k] != ET)
                 continue;
             var end = k;
-            while (end < seq.Length && types[seq[end]] == ET)
+            while (end < t.Length && t[end] == ET)
                 end++;
-            var touches = (k > 0 && types[seq[k - 1]] == EN) || (end < seq.Length && types[seq[end]] == EN);
-            if (touches)
-            {
-                for (var j = k; j < end; j++)
-                    types[seq[j]] = EN;
-            }
+            if ((k > 0 && t[k - 1] == EN) || (end < t.Length && t[end] == EN))
+                t[k..end].Fill(EN);
             k = end - 1;
         }
         // W6: leftover separators and terminators are neutral. W7: digits in left-to-right context are left to right.
         lastStrong = sos;
-        foreach (var i in seq)
+        for (var k = 0; k < t.Length; k++)
         {
-            var t = types[i];
-            if (t is ES or ET or CS)
-                types[i] = t = ON;
-            if (t is L or R)
-                lastStrong = t;
-            else if (t == EN && lastStrong == L)
-                types[i] = L;
+            var type = t[k];
+            if (type is ES or ET or CS)
+                t[k] = type = ON;
+            if (type is L or R)
+                lastStrong = type;
+            else if (type == EN && lastStrong == L)
+                t[k] = L;
         }
     }
 
     /// <summary>N0: each pair of brackets takes the direction of what it encloses, or of what comes before it.</summary>
-    private void ResolveBrackets(ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codepoints, BidiClass embedding)
+    private void ResolveBrackets(Span<BidiClass> t, ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codepoints, BidiClass embedding)
     {
         // BD16: pair brackets with a stack of 63; an opening bracket that overflows it ends the pairing.
         var pairs = 0;
         var depth = 0;
         for (var k = 0; k < seq.Length; k++)
         {
-            var i = seq[k];
-            if (types[i] != ON)
+            if (t[k] != ON)
                 continue;
+            var i = seq[k];
             var paired = UnicodeProperties.PairedBracket(codepoints[i], out var opens);
             if (paired < 0)
                 continue;
@@ -257,7 +246,7 @@ internal sealed class Bidi
             var foundOpposite = false;
             for (var k = open + 1; k < close && !foundEmbedding; k++)
             {
-                var strong = StrongOf(types[seq[k]]);
+                var strong = StrongOf(t[k]);
                 foundEmbedding = strong == embedding;
                 foundOpposite |= strong == opposite;
             }
@@ -271,9 +260,9 @@ internal sealed class Bidi
                 var before = embedding;
                 for (var k = open - 1; k >= 0; k--)
                 {
-                    if (StrongOf(types[seq[k]]) is L or R)
+                    if (StrongOf(t[k]) is L or R)
                     {
-                        before = StrongOf(types[seq[k]]);
+                        before = StrongOf(t[k]);
                         break;
                     }
                 }
@@ -283,17 +272,17 @@ internal sealed class Bidi
             {
                 continue;
             }
-            SetBracket(seq, classes, open, resolved);
-            SetBracket(seq, classes, close, resolved);
+            SetBracket(t, seq, classes, open, resolved);
+            SetBracket(t, seq, classes, close, resolved);
         }
     }
 
     /// <summary>Gives the bracket at <paramref name="k"/> its type, and the marks that follow it the same.</summary>
-    private void SetBracket(ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, int k, BidiClass type)
+    private static void SetBracket(Span<BidiClass> t, ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, int k, BidiClass type)
     {
-        types[seq[k]] = type;
+        t[k] = type;
         for (var j = k + 1; j < seq.Length && classes[seq[j]] == NSM; j++)
-            types[seq[j]] = type;
+            t[j] = type;
     }
 
     // U+2329 and U+232A are canonically the same as U+3008 and U+3009, and pair with them.
@@ -305,20 +294,18 @@ internal sealed class Bidi
     };
 
     /// <summary>N1, N2: neutrals between two strong types of one direction take it; others take the embedding direction.</summary>
-    private void ResolveNeutrals(ReadOnlySpan<int> seq, BidiClass embedding)
+    private static void ResolveNeutrals(Span<BidiClass> t, BidiClass embedding)
     {
-        for (var k = 0; k < seq.Length; k++)
+        for (var k = 0; k < t.Length; k++)
         {
-            if (!IsNeutral(types[seq[k]]))
+            if (!IsNeutral(t[k]))
                 continue;
             var end = k;
-            while (end < seq.Length && IsNeutral(types[seq[end]]))
+            while (end < t.Length && IsNeutral(t[end]))
                 end++;
-            var before = k == 0 ? embedding : StrongOf(types[seq[k - 1]]);
-            var after = end == seq.Length ? embedding : StrongOf(types[seq[end]]);
-            var resolved = before == after ? before : embedding;
-            for (var j = k; j < end; j++)
-                types[seq[j]] = resolved;
+            var before = k == 0 ? embedding : StrongOf(t[k - 1]);
+            var after = end == t.Length ? embedding : StrongOf(t[end]);
+            t[k..end].Fill(before == after ? before : embedding);
             k = end - 1;
         }
     }

@@ -117,6 +117,11 @@ internal sealed class LineBreaker
 
         var a = effective[i - 1];
         var b = effective[i];
+        // The commonest pairs, which no rule before LB28 and LB31 touches: letters, and ideographs.
+        if (a is AL or HL && b is AL or HL)
+            return Emergency(i);
+        if (a == ID && b == ID)
+            return BreakKind.Preferred;
         // LB11, LB12, LB12a: glue.
         if (a == WJ || b == WJ || a == GL)
             return BreakKind.None;

@@ -91,8 +91,19 @@ internal sealed class ThaiDictionary
     /// <summary>The node reached from <paramref name="node"/> by <paramref name="c"/>, or -1.</summary>
     public int Child(int node, char c)
     {
-        var index = labels.AsSpan(childStart[node], childStart[node + 1] - childStart[node]).BinarySearch(c);
-        return index < 0 ? -1 : targets[childStart[node] + index];
+        int low = childStart[node], high = childStart[node + 1] - 1;
+        while (low <= high)
+        {
+            var mid = (low + high) >>> 1;
+            var label = labels[mid];
+            if (label == c)
+                return targets[mid];
+            if (label < c)
+                low = mid + 1;
+            else
+                high = mid - 1;
+        }
+        return -1;
     }
 
     public bool IsWord(int node) => isWord[node];
