@@ -6,11 +6,13 @@ using Engine.Text;
 namespace Bench;
 
 /// <summary>
-/// Laying out a screen of wrapped text (40 lines' worth in a 1000-unit box) in Latin, Arabic, Thai and CJK,
-/// against an ASCII text of the same length in the same run (the baseline, so the ratio column compares them),
-/// with the headless shaper. Line breaking, bidi and the Thai word list are what the ratio measures.
+/// Laying out a screen of wrapped text in a 1000-unit box, 2,000 characters: lines of Latin, Arabic, Thai and
+/// CJK in turn, each a paragraph as the game's texts are, and the same again as one paragraph that mixes all
+/// four; against ASCII texts of the same shape in the same run (the baselines, so the ratio column compares
+/// them), with the headless shaper. Line breaking, bidi and the Thai word list are what the ratios measure.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 public class MixedScriptTextBenchmarks
 {
     private static readonly string[] Samples =
@@ -23,23 +25,31 @@ public class MixedScriptTextBenchmarks
 
     private readonly TextLayout layout = new();
     private HeadlessHost host = null!;
-    private TextLayoutSettings mixed;
-    private TextLayoutSettings ascii;
+    private const string AsciiSentence = "Tap the yellow circle twice, then the red one. ";
+
+    private TextLayoutSettings mixedLines;
+    private TextLayoutSettings asciiLines;
+    private TextLayoutSettings mixedParagraph;
+    private TextLayoutSettings asciiParagraph;
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
+        mixedLines = Settings(Screen('\n', i => Samples[i % Samples.Length]));
+        asciiLines = Settings(Screen('\n', i => AsciiSentence[..Samples[i % Samples.Length].Length]));
+        mixedParagraph = Settings(Screen(' ', i => Samples[i % Samples.Length]));
+        asciiParagraph = Settings(Screen(' ', _ => AsciiSentence));
+        // The first Thai text loads the word list; that is start-up, not layout.
+        host.Root.Text.Layout(mixedLines, layout);
+    }
+
+    private static string Screen(char separator, Func<int, string> line)
+    {
         var text = new StringBuilder();
         for (var i = 0; text.Length < 2000; i++)
-            text.Append(Samples[i % Samples.Length]);
-        var asciiText = new StringBuilder();
-        while (asciiText.Length < text.Length)
-            asciiText.Append("Tap the yellow circle twice, then the red one. ");
-        mixed = Settings(text.ToString());
-        ascii = Settings(asciiText.ToString(0, text.Length));
-        // The first Thai text loads the word list; that is start-up, not layout.
-        host.Root.Text.Layout(mixed, layout);
+            text.Append(line(i)).Append(separator);
+        return text.ToString(0, 2000);
     }
 
     private static TextLayoutSettings Settings(string text)
@@ -55,9 +65,19 @@ public class MixedScriptTextBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Baseline = true, Description = "Lay out 2,000 ASCII characters, wrapped")]
-    public void Ascii() => host.Root.Text.Layout(ascii, layout);
+    [Benchmark(Baseline = true, Description = "Lay out 2,000 ASCII characters in lines, wrapped")]
+    [BenchmarkCategory("Lines")]
+    public void AsciiLines() => host.Root.Text.Layout(asciiLines, layout);
 
-    [Benchmark(Description = "Lay out 2,000 characters of Latin, Arabic, Thai and CJK, wrapped")]
-    public void MixedScripts() => host.Root.Text.Layout(mixed, layout);
+    [Benchmark(Description = "Lay out 2,000 characters in lines of Latin, Arabic, Thai and CJK, wrapped")]
+    [BenchmarkCategory("Lines")]
+    public void MixedLines() => host.Root.Text.Layout(mixedLines, layout);
+
+    [Benchmark(Baseline = true, Description = "Lay out 2,000 ASCII characters in one paragraph, wrapped")]
+    [BenchmarkCategory("Paragraph")]
+    public void AsciiParagraph() => host.Root.Text.Layout(asciiParagraph, layout);
+
+    [Benchmark(Description = "Lay out 2,000 characters of Latin, Arabic, Thai and CJK in one paragraph, wrapped")]
+    [BenchmarkCategory("Paragraph")]
+    public void MixedParagraph() => host.Root.Text.Layout(mixedParagraph, layout);
 }

@@ -97,7 +97,7 @@ internal sealed class Bidi
         // X9: embedding controls and boundary neutrals leave the sequence the rules below walk; types[k] is the
         // type of the k-th character left, sequence[k] its index.
         var m = 0;
-        var rightToLeft = false;
+        var present = 0u;
         for (var i = 0; i < n; i++)
         {
             var t = classes[i];
@@ -106,10 +106,11 @@ internal sealed class Bidi
                 levels[i] = Removed;
                 continue;
             }
-            rightToLeft |= t is R or AL or AN;
+            present |= 1u << (int)t;
             types[m] = t is LRI or RLI or FSI or PDI ? ON : t;
             sequence[m++] = i;
         }
+        var rightToLeft = (present & (Bit(R) | Bit(AL) | Bit(AN))) != 0;
         var seq = sequence.AsSpan(0, m);
         var t0 = types.AsSpan(0, m);
 
@@ -121,8 +122,8 @@ internal sealed class Bidi
             return paragraph;
         }
 
-        ResolveWeak(t0, embedding);
-        if (!codepoints.IsEmpty)
+        ResolveWeak(t0, embedding, present);
+        if (!codepoints.IsEmpty && (present & (Bit(ON) | Bit(LRI) | Bit(RLI) | Bit(FSI) | Bit(PDI))) != 0)
             ResolveBrackets(t0, seq, classes, codepoints, embedding);
         ResolveNeutrals(t0, embedding);
 
@@ -149,7 +150,10 @@ internal sealed class Bidi
         return paragraph;
     }
 
-    private static void ResolveWeak(Span<BidiClass> t, BidiClass sos)
+    private static uint Bit(BidiClass c) => 1u << (int)c;
+
+    /// <summary>The weak rules, skipping those whose types <paramref name="present"/> (a bit per class) lacks.</summary>
+    private static void ResolveWeak(Span<BidiClass> t, BidiClass sos, uint present)
     {
         // W1: a mark takes the type of what precedes it. W2: European digits after Arabic letters are Arabic
         // numbers. W3: Arabic letters are right to left.
@@ -167,6 +171,8 @@ internal sealed class Bidi
                 type = AN;
             t[k] = type == AL ? R : type;
         }
+        if ((present & (Bit(EN) | Bit(ES) | Bit(ET) | Bit(CS))) == 0)
+            return;
         // W4: one separator between two numbers of a kind joins them.
         for (var k = 1; k + 1 < t.Length; k++)
         {

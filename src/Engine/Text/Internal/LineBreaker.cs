@@ -9,7 +9,8 @@ namespace Engine.Text.Internal;
 /// class. Where the rules forbid a break, an emergency break between grapheme clusters stays possible unless
 /// it would start a line with closing punctuation or end one with opening punctuation (or a Thai leading vowel).
 /// Korean keep-all reads Hangul as letters, so Korean words break at spaces only.
-/// Buffers are kept between calls.
+/// <see cref="Prepare"/> reads the classes of a text; each position is then decided when asked, and each Thai
+/// run is split into words the first time a position inside it is asked about. Buffers are kept between texts.
 /// </summary>
 internal sealed class LineBreaker
 {
@@ -19,6 +20,11 @@ internal sealed class LineBreaker
     private bool[] complex = [];
     private int[] codepoints = [];
     private int[] offsets = [];
+    private int[] codepointAt = [];
+    private bool[] thaiSplit = [];
+    private bool[] thaiWordStart = [];
+    private BreakKind[] thaiScratch = [];
+    private string text = "";
     private int count;
     private readonly ThaiSegmenter thaiSegmenter = new();
 
@@ -29,23 +35,45 @@ internal sealed class LineBreaker
     /// Fills <paramref name="before"/>[i] for i in 0..text.Length: the break before index i (never at 0; always
     /// mandatory at the end). Indexes inside a surrogate pair get <see cref="BreakKind.None"/>.
     /// </summary>
-    public void Compute(ReadOnlySpan<char> text, Span<BreakKind> before, LineBreakTailoring tailoring = LineBreakTailoring.None)
+    public void Compute(string text, Span<BreakKind> before, LineBreakTailoring tailoring = LineBreakTailoring.None)
     {
-        Classify(text, tailoring);
-        before[..(text.Length + 1)].Clear();
-        for (var i = 1; i < count; i++)
-            before[offsets[i]] = Decide(i);
-        if (text.Length > 0)
-            before[text.Length] = BreakKind.Mandatory;
-        if (Thai is not null)
-            BreakThaiWords(text, before);
+        Prepare(text, tailoring);
+        for (var i = 0; i <= text.Length; i++)
+            before[i] = At(i);
+    }
+
+    /// <summary>Reads <paramref name="value"/> for the questions <see cref="At"/> answers.</summary>
+    public void Prepare(string value, LineBreakTailoring tailoring = LineBreakTailoring.None)
+    {
+        text = value;
+        Classify(value, tailoring);
+    }
+
+    /// <summary>The break before UTF-16 index <paramref name="index"/> of the prepared text (0 to its length).</summary>
+    public BreakKind At(int index)
+    {
+        if (index <= 0)
+            return BreakKind.None;
+        if (index >= text.Length)
+            return BreakKind.Mandatory;
+        var i = codepointAt[index];
+        if (i < 0)
+            return BreakKind.None;
+        var kind = Decide(i);
+        if (kind == BreakKind.Fallback && Thai is not null && IsThai(i - 1) && IsThai(i))
+            kind = IsThaiWordStart(i) ? BreakKind.Preferred : kind;
+        return kind;
     }
 
     private void Classify(ReadOnlySpan<char> text, LineBreakTailoring tailoring)
     {
+        if (codepointAt.Length < text.Length)
+            codepointAt = new int[Math.Max(text.Length, codepointAt.Length * 2)];
         if (codepoints.Length < text.Length)
         {
             var capacity = Math.Max(text.Length, codepoints.Length * 2);
+            thaiSplit = new bool[capacity];
+            thaiWordStart = new bool[capacity];
             raw = new LineBreakClass[capacity];
             effective = new LineBreakClass[capacity];
             absorbed = new bool[capacity];
@@ -74,6 +102,10 @@ internal sealed class LineBreaker
             };
             codepoints[count] = cp;
             offsets[count] = start;
+            codepointAt[start] = count;
+            if (i > start)
+                codepointAt[i] = -1;
+            thaiSplit[count] = false;
             raw[count] = cls;
             complex[count] = isComplex;
             // LB9 and LB10: a combining mark or joiner takes the class of its base; with no base it is a letter.
@@ -270,25 +302,31 @@ internal sealed class LineBreaker
     /// <summary>The class before <paramref name="i"/> once spaces are skipped (SP when there are only spaces).</summary>
     private LineBreakClass ClassBeforeSpaces(int i) => effective[SkipSpacesBack(i)];
 
-    /// <summary>Adds the word ends of each Thai run (the dictionary's) as break opportunities.</summary>
-    private void BreakThaiWords(ReadOnlySpan<char> text, Span<BreakKind> before)
+    /// <summary>Whether the dictionary starts a word at code point <paramref name="k"/> of a Thai run (splitting the run on first ask).</summary>
+    private bool IsThaiWordStart(int k)
     {
-        var i = 0;
-        while (i < count)
+        if (!thaiSplit[k])
         {
-            if (!IsThai(i))
+            var first = k;
+            while (first > 0 && IsThai(first - 1))
+                first--;
+            var last = k;
+            while (last + 1 < count && IsThai(last + 1))
+                last++;
+            var start = offsets[first];
+            var end = last + 1 < count ? offsets[last + 1] : text.Length;
+            if (thaiScratch.Length < end - start)
+                thaiScratch = new BreakKind[Math.Max(end - start, thaiScratch.Length * 2)];
+            var scratch = thaiScratch.AsSpan(0, end - start);
+            scratch.Fill(BreakKind.Fallback);
+            thaiSegmenter.Segment(Thai!, text.AsSpan(start, end - start), scratch);
+            for (var j = first; j <= last; j++)
             {
-                i++;
-                continue;
+                thaiSplit[j] = true;
+                thaiWordStart[j] = scratch[offsets[j] - start] == BreakKind.Preferred;
             }
-            var j = i;
-            while (j < count && IsThai(j))
-                j++;
-            var start = offsets[i];
-            var end = j < count ? offsets[j] : text.Length;
-            thaiSegmenter.Segment(Thai!, text[start..end], before[start..end]);
-            i = j;
         }
+        return thaiWordStart[k];
     }
 
     private bool IsThai(int k) => complex[k] && codepoints[k] is >= 0x0E00 and <= 0x0E7F;

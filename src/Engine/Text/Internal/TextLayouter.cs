@@ -29,7 +29,6 @@ internal sealed class TextLayouter
     private float[] charAdvance = [];
     private byte[] levels = [];
     private BidiClass[] types = [];
-    private BreakKind[] breaks = [];
     private int[] graphemeOf = [];
     private int[] visibleOf = [];
     private float[] prefix = [];
@@ -102,7 +101,6 @@ internal sealed class TextLayouter
             graphemeOf = new int[capacity];
             visibleOf = new int[capacity + 1];
             prefix = new float[capacity + 1];
-            breaks = new BreakKind[capacity + 1];
         }
         graphemeStarts.Clear();
         var visible = 0;
@@ -122,6 +120,7 @@ internal sealed class TextLayouter
         graphemeStarts.Add(n);
         visibleOf[graphemeStarts.Count - 1] = visible;
 
+        breaker.Prepare(content, tailoring);
         paragraphs.Clear();
         var start = 0;
         for (var k = 0; k <= n; k++)
@@ -129,7 +128,6 @@ internal sealed class TextLayouter
             if (k < n && !TextLayout.IsParagraphSeparator(content[k]))
                 continue;
             var level = bidi.Resolve(content.AsSpan(start, k - start), BidiDirection.Auto, levels.AsSpan(start), types.AsSpan(start));
-            breaker.Compute(content.AsSpan(start, k - start), breaks.AsSpan(start), tailoring);
             paragraphs.Add(new Paragraph(start, k, level));
             if (k < n)
                 levels[k] = level;
@@ -278,7 +276,7 @@ internal sealed class TextLayouter
         var fallback = -1;
         for (var c = limit; c > lineStart; c = graphemeStarts[graphemeOf[c - 1]])
         {
-            var kind = breaks[c];
+            var kind = breaker.At(c);
             if (kind == BreakKind.Preferred)
                 return c;
             if (kind == BreakKind.Fallback && fallback < 0)
