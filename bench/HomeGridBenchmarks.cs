@@ -8,14 +8,17 @@ using Vexo.UI.MVP.Transition;
 namespace Bench;
 
 /// <summary>
-/// The home screen's level grid over the repository's view and row template with 200 levels: building it (what
-/// the first initialization costs), refreshing every cell (what each show costs) and a frame with the screen
-/// shown and still (target: no managed allocation).
+/// The home screen's level grid over the repository's view and row template with 50, 200 and 1,000 levels: building
+/// it (what the first initialization costs; target: linear in the levels), refreshing every cell (what each show
+/// costs) and a frame with the screen shown and still (targets: no managed allocation, flat in the levels, since
+/// the rows out of the scroll view are culled).
 /// </summary>
 [MemoryDiagnoser]
 public class HomeGridBenchmarks
 {
-    private const int Levels = 200;
+    [Params(50, 200, 1000)]
+    public int Levels { get; set; }
+
     private HeadlessHost host = null!;
     private IDisposable attachment = null!;
     private HomePresenter home = null!;
@@ -32,11 +35,15 @@ public class HomeGridBenchmarks
     [GlobalCleanup]
     public void Cleanup() => TearDown();
 
-    [Benchmark(Description = "Home grid: refresh 200 cells")]
+    [Benchmark(Description = "Home grid: refresh every cell")]
     public void Refresh() => home.RefreshCells();
 
-    [Benchmark(Description = "Home grid: a still frame, shown")]
-    public void ShownFrame() => host.Step();
+    [Benchmark(Description = "Home grid: a still frame, shown (step and draw list)")]
+    public int ShownFrame()
+    {
+        host.Step();
+        return host.Root.Render().Commands.Length;
+    }
 
     [IterationSetup(Target = nameof(BuildGrid))]
     public void BeforeBuild()
@@ -45,7 +52,7 @@ public class HomeGridBenchmarks
         home = Build(initialize: false);
     }
 
-    [Benchmark(Description = "Home grid: build 100 rows")]
+    [Benchmark(Description = "Home grid: build the rows")]
     public int BuildGrid()
     {
         home.Initialize();

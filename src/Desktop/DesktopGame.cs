@@ -90,12 +90,14 @@ internal sealed class DesktopGame : Game
         }
     }
 
-    /// <summary>0 after a clean run; 1 when the asked-for screenshot could not be saved.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>0 after a clean run; 1 when the game quit with a failure (a failed start) or the asked-for screenshot could not be saved.</summary>
+    public int ExitCode => screenshotFailed ? 1 : root.ExitCode;
+
+    private bool screenshotFailed;
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log);
+        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log, root.Options.TextureAtlases);
         renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
         blit = new SpriteBatch(GraphicsDevice);
         try
@@ -195,11 +197,11 @@ internal sealed class DesktopGame : Game
         if (frame is null)
         {
             root.Log.Error($"[Desktop] No frame was drawn, so there is no screenshot to save to '{path}'.");
-            ExitCode = 1;
+            screenshotFailed = true;
         }
         else if (!SaveFrame(path))
         {
-            ExitCode = 1;
+            screenshotFailed = true;
         }
     }
 

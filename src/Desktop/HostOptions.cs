@@ -28,6 +28,8 @@ internal sealed class HostOptions
           --frames N         run N frames, then quit through the normal quit sequence
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
+          --atlas off        give every content image a texture of its own instead of
+                             packing them into shared atlas pages (draws the same, slower)
           --help             print this text and exit
 
         """;
@@ -45,6 +47,7 @@ internal sealed class HostOptions
     public string? LevelId { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public bool TextureAtlases { get; private set; } = true;
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -96,6 +99,12 @@ internal sealed class HostOptions
                     if (aspect != "free")
                         throw new CommandLineException($"--aspect accepts only 'free', not '{aspect}'; leave it out for the letterboxed 9:16 viewport.");
                     options.FreeAspect = true;
+                    break;
+                case "--atlas":
+                    var atlas = Value(args, ref i);
+                    if (atlas != "off")
+                        throw new CommandLineException($"--atlas accepts only 'off', not '{atlas}'; leave it out to pack images into atlases.");
+                    options.TextureAtlases = false;
                     break;
                 default:
                     throw new CommandLineException($"Unknown option '{name}'; run with --help for the list.");

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Documents;
+using Engine.Tasks;
 
 namespace Desktop;
 
@@ -14,7 +15,7 @@ namespace Desktop;
 internal static class HostStartup
 {
     /// <summary>The running root, or null when the content is broken (the host then exits with 1).</summary>
-    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks)
+    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks, string? levelId = null)
     {
         EngineRoot root;
         try
@@ -43,6 +44,11 @@ internal static class HostStartup
         {
             if (sceneName is not null || openFirstScene)
                 root.Scenes.LoadFirstScene(sceneName);
+            // The first scene's own start failed (the game logged why): the host stops here.
+            if (root.QuitRequested && root.ExitCode != 0)
+                return null;
+            if (levelId is not null)
+                root.Tasks.Post(() => LevelScript.Launch.LevelLauncher.Play(root, levelId).Forget(root.Log));
             return root;
         }
         catch (ContentKeyNotFoundException e)
@@ -57,11 +63,13 @@ internal static class HostStartup
         return null;
     }
 
+    // An asset that cannot load because a file it depends on is broken (an image that is not one, say)
+    // carries that file's problems at the end of its chain of causes.
     private static IReadOnlyList<DocumentProblem>? ProblemsOf(Exception e) => e switch
     {
         DocumentException d => d.Problems,
         ContentCatalogueException c => c.Problems,
-        AssetLoadException { InnerException: DocumentException d } => d.Problems,
+        AssetLoadException { InnerException: { } inner } => ProblemsOf(inner),
         _ => null,
     };
 

@@ -10,6 +10,9 @@ namespace Desktop;
 
 public static class Program
 {
+    public const string NoDisplayMessage =
+        "There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset): run it in a desktop session, or under xvfb-run.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -26,6 +29,13 @@ public static class Program
         {
             Console.Out.Write(HostOptions.Usage);
             return 0;
+        }
+        // Without a display the window would never show, and the game would run unseen for ever.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
         }
         return Run(options);
     }
@@ -78,18 +88,18 @@ public static class Program
                 engineOptions.ViewportWidth = layout.Width;
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
+                engineOptions.TextureAtlases = options.TextureAtlases;
                 engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
 
-                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog]) is not { } root)
+                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId) is not { } root)
                     return 1;
+                fonts.ReportProblem = message => root.Log.Error(message);
                 if (silentReason is not null)
                     root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
                 using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
-                if (options.LevelId is { } levelId)
-                    root.Tasks.Post(() => LevelScript.Launch.LevelLauncher.Play(root, levelId).Forget(root.Log));
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try
                 {

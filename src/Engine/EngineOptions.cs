@@ -67,6 +67,12 @@ public sealed class EngineOptions
     /// <summary>Text metrics from the backend's fonts; none when the host gives none.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
 
+    /// <summary>
+    /// Whether the drawing backend packs content images into shared atlas pages, so that quads of different
+    /// sprites draw in one batch. What is drawn is the same either way; off gives every image a texture of its own.
+    /// </summary>
+    public bool TextureAtlases { get; set; } = true;
+
     /// <summary>Sound output; none runs silent (the positions still advance on the engine's clock).</summary>
     public Audio.IAudioBackend? AudioBackend { get; set; }
 

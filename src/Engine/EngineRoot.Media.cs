@@ -18,6 +18,9 @@ public sealed partial class EngineRoot
 
     internal SpriteMaskRegistry SpriteMasks => spriteMasks ??= new SpriteMaskRegistry();
 
+    /// <summary>The cameras whose OnEnable ran and OnDisable has not since, in enable order.</summary>
+    internal List<Rendering.Camera> EnabledCameras { get; } = new();
+
     internal ParticleRunner Particles => particles ??= new ParticleRunner(this);
 
     /// <summary>The time phase's audio step; nothing to do before any audio was touched.</summary>

@@ -51,6 +51,7 @@ public sealed partial class EngineRoot
         Layers = new LayerTable();
         renderPipeline = new RenderPipeline(this);
         Application.UrlOpened = ShowUrlNotice;
+        Application.Haptics.Shown = strength => Ui.Overlay.ShowHaptic(strength);
         if (Options.Content is not null || Options.ContentRoot is not null)
             assets = new AssetManager(this);
     }
@@ -131,8 +132,19 @@ public sealed partial class EngineRoot
     /// <summary>The quit sequence has run; the host should exit and no more steps are allowed.</summary>
     public bool HasQuit { get; private set; }
 
+    /// <summary>The status the host exits with: 0 unless a quit asked for another (a failed start asks for 1).</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Asks to quit at the end of the current step (at once when called between steps, at the next step's end).</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>As <see cref="Quit()"/>, with the status the host exits with; a failing status is never lowered by a later quit.</summary>
+    public void Quit(int exitCode)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
+        QuitRequested = true;
+    }
 
     /// <summary>Registers a save to run during the quit sequence (preferences stores).</summary>
     public void AddQuitFlush(Func<bool> flush) => quitFlushes.Add(flush);

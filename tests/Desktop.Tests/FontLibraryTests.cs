@@ -101,8 +101,9 @@ public sealed class FontLibraryTests : IDisposable
     {
         float InkHeight(string text, string file)
         {
-            var face = fonts.Faces.Single(f => f.Path.EndsWith(file, StringComparison.Ordinal));
             var glyph = Assert.Single(Shape(text, rightToLeft: file.Contains("Arabic", StringComparison.Ordinal)));
+            var face = fonts.Faces[glyph.Face];
+            Assert.EndsWith(file, face.Path, StringComparison.Ordinal);
             Assert.True(face.Shaper.TryGetGlyphExtents((uint)glyph.GlyphId, out var extents));
             return extents.YBearing / (float)face.UnitsPerEm;
         }
@@ -160,6 +161,22 @@ public sealed class FontLibraryTests : IDisposable
     public void An_unknown_family_is_shaped_in_the_default_family()
     {
         Assert.Equal(Shape("Trick").Select(g => g.GlyphId), Shape("Trick", family: "Fancy").Select(g => g.GlyphId));
+    }
+
+    [Fact]
+    public void Fallback_faces_open_when_a_text_first_needs_them()
+    {
+        using var library = FontLibrary.Load(FontsDirectory);
+        var atStart = library.OpenFaceCount;
+        var glyphs = new List<ShapedGlyph>();
+
+        library.Shape("Level 12", 0, 8, new TextShapeStyle("", 40f, false, false), rightToLeft: false, glyphs);
+        Assert.Equal(atStart, library.OpenFaceCount);
+
+        glyphs.Clear();
+        library.Shape("한국어", 0, 3, new TextShapeStyle("", 40f, false, false), rightToLeft: false, glyphs);
+        Assert.True(library.OpenFaceCount > atStart);
+        Assert.DoesNotContain(glyphs, g => (g.Flags & ShapedGlyphFlags.Missing) != 0);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class HostOptionsTests
     [InlineData("--window 540x99999", "not '540x99999'")]
     [InlineData("--window 540X960", "not '540X960'")]
     [InlineData("--aspect 4:3", "--aspect accepts only 'free', not '4:3'")]
+    [InlineData("--atlas on", "--atlas accepts only 'off', not 'on'")]
     [InlineData("--dev --dev", "--dev is given twice")]
     public void Rejects_bad_command_lines_naming_the_option(string commandLine, string expectedFragment)
     {
@@ -44,9 +45,16 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Atlases_are_on_unless_switched_off()
+    {
+        Assert.True(HostOptions.Parse([]).TextureAtlases);
+        Assert.False(HostOptions.Parse(Split("--atlas off")).TextureAtlases);
     }
 
     [Fact]

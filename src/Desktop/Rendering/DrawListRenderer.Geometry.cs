@@ -136,10 +136,6 @@ internal sealed partial class DrawListRenderer
     {
         if (command.IndexCount < 3)
             return;
-        if (TextureOf(command) is not { } texture)
-            return;
-        Flush();
-
         var indices = list.Indices.Slice(command.IndexStart, command.IndexCount);
         var first = int.MaxValue;
         var last = -1;
@@ -149,21 +145,34 @@ internal sealed partial class DrawListRenderer
             last = Math.Max(last, index);
         }
         var count = last - first + 1;
+        var source = list.Vertices;
+        var withinEdges = true;
+        for (var i = 0; i < count && withinEdges; i++)
+        {
+            var uv = source[first + i].Uv;
+            withinEdges = uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f;
+        }
+        // A mesh that samples past its texture's edges (clamped) would read the atlas neighbours.
+        var texture = command.Texture is null ? white : withinEdges ? textures.Get(command.Texture) : textures.GetOwn(command.Texture);
+        if (texture is null)
+            return;
+        Flush();
+
         if (meshVertices.Length < count)
             meshVertices = new VertexPositionColorTexture[Math.Max(count, meshVertices.Length * 2)];
         if (meshIndices.Length < indices.Length)
             meshIndices = new int[Math.Max(indices.Length, meshIndices.Length * 2)];
-        var source = list.Vertices;
         for (var i = 0; i < count; i++)
         {
             var v = source[first + i];
             // MonoGame's y and v both run down; the engine's run up.
             meshVertices[i] = new VertexPositionColorTexture(
-                new Vector3(v.Position.X, viewportHeight - v.Position.Y, 0), Premultiplied(v.Color), new Vector2(v.Uv.X, 1f - v.Uv.Y));
+                new Vector3(v.Position.X, viewportHeight - v.Position.Y, 0), Premultiplied(v.Color),
+                new Vector2(texture.MapU(v.Uv.X), texture.MapV(1f - v.Uv.Y)));
         }
         for (var i = 0; i < indices.Length; i++)
             meshIndices[i] = indices[i] - first;
-        ApplyEffect(texture);
+        ApplyEffect(texture.Texture);
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, meshVertices, 0, count, meshIndices, 0, indices.Length / 3);
     }
 

@@ -132,19 +132,20 @@ internal sealed partial class DrawListRenderer
         var m = command.Transform;
         var uv = command.Texture is null ? new Engine.Mathematics.Rect(0, 0, 1, 1) : command.Uv;
         var points = polygon.Points;
-        var center = PolygonVertex(m, points[0], uv, color);
+        var center = PolygonVertex(m, points[0], uv, color, texture);
         for (var i = 1; i + 1 < points.Length; i++)
         {
-            var a = PolygonVertex(m, points[i], uv, color);
-            var b = PolygonVertex(m, points[i + 1], uv, color);
+            var a = PolygonVertex(m, points[i], uv, color, texture);
+            var b = PolygonVertex(m, points[i + 1], uv, color, texture);
             // A triangle as a quad whose last corner repeats the third: its second triangle is empty.
             var c = b;
-            DrawQuad(texture, ref center, ref a, ref b, ref c);
+            DrawQuad(texture.Texture, ref center, ref a, ref b, ref c);
         }
     }
 
-    private VertexPositionColorTexture PolygonVertex(in System.Numerics.Matrix3x2 m, System.Numerics.Vector2 p, in Engine.Mathematics.Rect uv, Color color) =>
-        Vertex(m, p.X, p.Y, color, uv.X + uv.Width * p.X, 1f - (uv.Y + uv.Height * p.Y));
+    private VertexPositionColorTexture PolygonVertex(in System.Numerics.Matrix3x2 m, System.Numerics.Vector2 p, in Engine.Mathematics.Rect uv,
+        Color color, GpuTexture texture) =>
+        Vertex(m, p.X, p.Y, color, texture.MapU(uv.X + uv.Width * p.X), texture.MapV(1f - (uv.Y + uv.Height * p.Y)));
 
     private void DisposeUi()
     {

@@ -9,7 +9,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws an engine draw list into the current render target as textured triangles, batched while the
-/// texture stays the same, in list order. Quads carry the list's full affine transform (rotation, skew,
+/// GPU texture (an atlas page for most content images) stays the same, in list order. Quads carry the list's full affine transform (rotation, skew,
 /// flips); glyph quads of texts join the same batches. Premultiplied alpha throughout.
 /// Buffers are kept between frames, so a steady frame allocates nothing here.
 /// </summary>
@@ -21,7 +21,7 @@ internal sealed partial class DrawListRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly TextDrawer text;
     private readonly BasicEffect effect;
-    private readonly Texture2D white;
+    private readonly GpuTexture white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? batchTexture;
@@ -41,8 +41,9 @@ internal sealed partial class DrawListRenderer : IDisposable
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
-        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        white.SetData([XnaColor.White]);
+        var whitePixel = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        whitePixel.SetData([XnaColor.White]);
+        white = GpuTexture.Own(whitePixel);
         // Each quad's vertices are top-left, top-right, bottom-left, bottom-right.
         for (var q = 0; q < MaxQuads; q++)
         {
@@ -105,29 +106,32 @@ internal sealed partial class DrawListRenderer : IDisposable
     }
 
     /// <summary>The command's texture, white for an untextured one; null while its texture is not uploaded.</summary>
-    private Texture2D? TextureOf(in DrawCommand command) =>
+    private GpuTexture? TextureOf(in DrawCommand command) =>
         command.Texture is null ? white : textures.Get(command.Texture);
 
     private void DrawQuad(in DrawCommand command)
     {
-        if (TextureOf(command) is not { } texture)
+        var uv = command.Uv;
+        if (command.Texture is null)
+            uv = new Engine.Mathematics.Rect(0, 0, 1, 1);
+        // A region past the texture's edges samples it clamped, which only a texture of its own does.
+        var withinEdges = uv.X >= 0f && uv.Y >= 0f && uv.X + uv.Width <= 1f && uv.Y + uv.Height <= 1f;
+        var texture = command.Texture is null ? white : withinEdges ? textures.Get(command.Texture) : textures.GetOwn(command.Texture);
+        if (texture is null)
             return;
 
         var color = Premultiplied(command.Color);
         var m = command.Transform;
-        var uv = command.Uv;
-        if (command.Texture is null)
-            uv = new Engine.Mathematics.Rect(0, 0, 1, 1);
         // The unit square's corners (y up) and their texture coordinates; MonoGame's v runs down the image.
-        var u0 = uv.X;
-        var u1 = uv.X + uv.Width;
-        var vBottom = 1f - uv.Y;
-        var vTop = 1f - (uv.Y + uv.Height);
+        var u0 = texture.MapU(uv.X);
+        var u1 = texture.MapU(uv.X + uv.Width);
+        var vBottom = texture.MapV(1f - uv.Y);
+        var vTop = texture.MapV(1f - (uv.Y + uv.Height));
         var topLeft = Vertex(m, 0, 1, color, u0, vTop);
         var topRight = Vertex(m, 1, 1, color, u1, vTop);
         var bottomLeft = Vertex(m, 0, 0, color, u0, vBottom);
         var bottomRight = Vertex(m, 1, 0, color, u1, vBottom);
-        DrawQuad(texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
+        DrawQuad(texture.Texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
     }
 
     private VertexPositionColorTexture Vertex(in System.Numerics.Matrix3x2 m, float x, float y, XnaColor color, float u, float v)
@@ -183,6 +187,6 @@ internal sealed partial class DrawListRenderer : IDisposable
         text.Dispose();
         DisposeGeometry();
         effect.Dispose();
-        white.Dispose();
+        white.Texture.Dispose();
     }
 }

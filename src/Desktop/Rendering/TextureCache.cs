@@ -8,6 +8,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Turns the engine's textures into GPU textures the first time they are drawn: the PNG is decoded,
 /// premultiplied and uploaded, and the result kept in <see cref="EngineTexture.BackendHandle"/>.
+/// With atlases on, content images that fit go into the shared pages of a <see cref="SpriteAtlas"/>;
+/// readable textures, which the game may rewrite, always keep a texture of their own.
 /// A texture that cannot be loaded is reported once and then draws nothing.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -18,23 +20,44 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture2D> loaded = new();
     private readonly object failed = new();
     private readonly TexturePixels pixels = new();
+    private readonly SpriteAtlas? atlas;
+    private readonly Dictionary<EngineTexture, GpuTexture> ownCopies = new();
 
-    public TextureCache(GraphicsDevice device, string? contentRoot, Log log)
+    public TextureCache(GraphicsDevice device, string? contentRoot, Log log, bool atlases)
     {
         this.device = device;
         this.contentRoot = contentRoot;
         this.log = log;
+        atlas = atlases ? new SpriteAtlas(device) : null;
     }
 
-    public Texture2D? Get(EngineTexture texture)
+    /// <summary>How many atlas pages hold images so far (0 with atlases off).</summary>
+    public int AtlasPageCount => atlas?.PageCount ?? 0;
+
+    public GpuTexture? Get(EngineTexture texture)
     {
-        if (texture.BackendHandle is Texture2D ready)
+        if (texture.BackendHandle is GpuTexture ready)
             return ready;
         if (ReferenceEquals(texture.BackendHandle, failed))
             return null;
-        var result = Load(texture);
+        var result = Load(texture, atlas);
         texture.BackendHandle = (object?)result ?? failed;
         return result;
+    }
+
+    /// <summary>The texture on a GPU texture of its own, for drawing that samples beyond its edges (clamped).</summary>
+    public GpuTexture? GetOwn(EngineTexture texture)
+    {
+        if (Get(texture) is not { } shared)
+            return null;
+        if (!shared.InAtlas)
+            return shared;
+        if (!ownCopies.TryGetValue(texture, out var own))
+        {
+            own = Load(texture, null) ?? shared;
+            ownCopies.Add(texture, own);
+        }
+        return own;
     }
 
     /// <summary>Brings a changed rectangle of a readable texture to the GPU; one not drawn yet gets all its pixels when it is.</summary>
@@ -42,16 +65,16 @@ internal sealed class TextureCache : IDisposable
     {
         if (upload.Texture.IsDestroyed)
             return;
-        if (upload.Texture.BackendHandle is Texture2D gpu && !gpu.IsDisposed)
+        if (upload.Texture.BackendHandle is GpuTexture { Texture: { IsDisposed: false } gpu })
             pixels.Write(gpu, upload.Texture, upload.Region);
     }
 
-    private Texture2D? Load(EngineTexture texture)
+    private GpuTexture? Load(EngineTexture texture, SpriteAtlas? into)
     {
         // Readable textures draw what their CPU pixels hold now, which the game may have changed.
         // The engine disposes those it destroys, so the cache does not keep them.
         if (texture.IsReadable)
-            return pixels.Create(device, texture);
+            return GpuTexture.Own(pixels.Create(device, texture));
 
         var source = texture.SourceBytes is not null ? $"the bytes of texture '{texture.Key}'" : ResolvePath(texture.SourcePath);
         try
@@ -70,10 +93,12 @@ internal sealed class TextureCache : IDisposable
             var image = Decode(bytes);
             if (image.Width != texture.Width || image.Height != texture.Height)
                 log.Error($"[Textures] '{source}' is {image.Width} x {image.Height} pixels, but texture '{texture.Key}' says {texture.Width} x {texture.Height}; its sprites will show the wrong regions.");
+            if (into is not null && SpriteAtlas.Fits(image.Width, image.Height))
+                return into.Add(image.Data, image.Width, image.Height);
             var gpu = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
             gpu.SetData(image.Data);
             loaded.Add(gpu);
-            return gpu;
+            return GpuTexture.Own(gpu);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -117,5 +142,7 @@ internal sealed class TextureCache : IDisposable
         foreach (var texture in loaded)
             texture.Dispose();
         loaded.Clear();
+        ownCopies.Clear();
+        atlas?.Dispose();
     }
 }

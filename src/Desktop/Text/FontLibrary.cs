@@ -27,42 +27,43 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public IReadOnlyList<FontFace> Faces => faces;
 
-    /// <summary>Reads the font files of the engine's families from <paramref name="fontsDirectory"/>; throws naming a missing or broken file.</summary>
+    /// <summary>
+    /// Opens the primary and bold faces of the engine's families from <paramref name="fontsDirectory"/> and checks the
+    /// fallback faces' files (present, a sound table directory), which open when a text first needs one; throws
+    /// naming a missing or broken file.
+    /// </summary>
     public static FontLibrary Load(string fontsDirectory)
     {
         var library = new FontLibrary();
         try
         {
-            var byName = new Dictionary<string, FontFace>(StringComparer.Ordinal);
-            FontFace Open(string name)
+            var byName = new Dictionary<string, FaceSlot>(StringComparer.Ordinal);
+            FaceSlot Slot(string name)
             {
-                if (byName.TryGetValue(name, out var open))
-                    return open;
+                if (byName.TryGetValue(name, out var slot))
+                    return slot;
                 var path = Path.Combine(fontsDirectory, name);
                 if (!File.Exists(path))
                     throw new FileNotFoundException($"The font file '{path}' is missing; the content folder must hold fonts/ as shipped.", path);
-                var bytes = File.ReadAllBytes(path);
-                if (FontFileCheck.Problem(bytes) is { } problem)
-                    throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
-                try
-                {
-                    open = new FontFace(path, bytes, library.faces.Count);
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
-                }
-                library.faces.Add(open);
-                byName.Add(name, open);
-                return open;
+                slot = new FaceSlot(library, path);
+                byName.Add(name, slot);
+                return slot;
             }
 
             foreach (var family in FontFamily.Families)
             {
-                var chain = family.Chain.Select(Open).ToArray();
-                var bold = family.BoldFace is { } boldFace ? Open(boldFace) : null;
+                var chain = family.Chain.Select(Slot).ToArray();
+                var bold = family.BoldFace is { } boldFace ? Slot(boldFace) : null;
                 library.families.Add(family.Name, new Family(chain, bold));
             }
+            // What every text needs opens now; the fallbacks only have their files checked.
+            foreach (var family in library.families.Values)
+            {
+                family.Chain[0].Open();
+                family.Bold?.Open();
+            }
+            foreach (var slot in byName.Values)
+                slot.CheckFile();
             library.defaultFamily = library.families[""];
         }
         catch
@@ -73,9 +74,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return library;
     }
 
+    /// <summary>Where a fallback face whose file went bad during the run is reported (the game's log once it runs).</summary>
+    public Action<string> ReportProblem { get; set; } = Console.Error.WriteLine;
+
+    /// <summary>How many faces are open (the primary and bold ones from the start, fallbacks once a text needed them).</summary>
+    public int OpenFaceCount => faces.Count;
+
     public FontMetrics GetMetrics(string family, float size)
     {
-        var face = Resolve(family).Chain[0];
+        var face = Resolve(family).Chain[0].Open();
         var perUnit = size / face.UnitsPerEm;
         return new FontMetrics(face.Ascender * perUnit, -face.Descender * perUnit, (face.Ascender - face.Descender + face.LineGap) * perUnit);
     }
@@ -87,7 +94,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (length <= 0 || !(style.Size > 0f) || !float.IsFinite(style.Size))
             return;
         var family = Resolve(style.Family);
-        var primary = style.Bold && family.Bold is not null ? family.Bold : family.Chain[0];
+        var primary = style.Bold && family.Bold is not null ? family.Bold.Open() : family.Chain[0].Open();
         SplitByFace(text, start, length, family, primary);
 
         var first = output.Count;
@@ -105,7 +112,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             face.Shaper.Shape(buffer);
             var perUnit = style.Size / face.UnitsPerEm;
             var flags = (missing ? ShapedGlyphFlags.Missing : 0)
-                | (style.Bold && face != family.Bold ? ShapedGlyphFlags.SyntheticBold : 0);
+                | (style.Bold && face != family.Bold?.Face ? ShapedGlyphFlags.SyntheticBold : 0);
             var infos = buffer.GetGlyphInfoSpan();
             var positions = buffer.GetGlyphPositionSpan();
             for (var i = 0; i < infos.Length; i++)
@@ -166,9 +173,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             return previous;
         if (Covers(primary, text, start, length))
             return primary;
-        foreach (var face in family.Chain)
+        foreach (var slot in family.Chain)
         {
-            if (face != primary && Covers(face, text, start, length))
+            if (slot.Face == primary || slot.TryOpen() is not { } face)
+                continue;
+            if (Covers(face, text, start, length))
                 return face;
         }
         return null;
@@ -209,5 +218,66 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <param name="Chain">The faces in fallback order; the first is the primary face.</param>
     /// <param name="Bold">The bold variant of the primary face, if the family has one.</param>
-    private sealed record Family(FontFace[] Chain, FontFace? Bold);
+    private sealed record Family(FaceSlot[] Chain, FaceSlot? Bold);
+
+    /// <summary>A font file of the library, opened at most once, when first needed; one file shared by families is one slot.</summary>
+    private sealed class FaceSlot(FontLibrary library, string path)
+    {
+        private bool unusable;
+
+        public FontFace? Face { get; private set; }
+
+        /// <summary>Checks the file's table directory without reading the whole file; throws naming what is wrong.</summary>
+        public void CheckFile()
+        {
+            if (Face is not null)
+                return;
+            using var stream = File.OpenRead(path);
+            var header = new byte[12];
+            var read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            var directory = new byte[Math.Max(read, FontFileCheck.DirectoryLength(header.AsSpan(0, read)))];
+            header.AsSpan(0, read).CopyTo(directory);
+            if (read == header.Length)
+                read += stream.ReadAtLeast(directory.AsSpan(read), directory.Length - read, throwOnEndOfStream: false);
+            if (FontFileCheck.Problem(directory.AsSpan(0, read), stream.Length) is { } problem)
+                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
+        }
+
+        /// <summary>The face, opened now if it was not; throws naming the file when it cannot be read.</summary>
+        public FontFace Open()
+        {
+            if (Face is not null)
+                return Face;
+            var bytes = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(bytes) is { } problem)
+                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
+            try
+            {
+                Face = new FontFace(path, bytes, library.faces.Count);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
+            }
+            library.faces.Add(Face);
+            return Face;
+        }
+
+        /// <summary>The face for a fallback: one whose file went bad after the start is reported once and then skipped.</summary>
+        public FontFace? TryOpen()
+        {
+            if (Face is not null || unusable)
+                return Face;
+            try
+            {
+                return Open();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                unusable = true;
+                library.ReportProblem($"[Text] {e.Message} Its characters are drawn in the next face of the chain.");
+                return null;
+            }
+        }
+    }
 }

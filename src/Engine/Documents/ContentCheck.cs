@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Assets;
 using Engine.Assets.Internal;
+using Engine.Audio.Internal;
 using Engine.Documents.Internal;
 
 namespace Engine.Documents;
@@ -16,7 +17,11 @@ public static class ContentCheck
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot, IEnumerable<Assembly> assemblies) =>
         Run(new FolderContentSource(contentRoot), assemblies);
 
-    public static IReadOnlyList<DocumentProblem> Run(IContentSource source, IEnumerable<Assembly> assemblies)
+    /// <summary>
+    /// Every problem of the content; with <paramref name="decodeMedia"/> every PNG and sound file is decoded whole,
+    /// as loading and drawing it would, rather than read up to its header.
+    /// </summary>
+    public static IReadOnlyList<DocumentProblem> Run(IContentSource source, IEnumerable<Assembly> assemblies, bool decodeMedia = false)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(assemblies);
@@ -32,7 +37,7 @@ public static class ContentCheck
         var problems = new List<DocumentProblem>();
         var library = new ContentLibrary(catalogue, new TypeRegistry(assemblies), "", "", problems);
         foreach (var entry in catalogue.Entries)
-            problems.AddRange(Check(library, entry));
+            problems.AddRange(Check(library, entry, decodeMedia));
         CheckFirstScene(catalogue, library.Settings, problems);
         CheckCycles(catalogue, library, problems);
 
@@ -48,7 +53,7 @@ public static class ContentCheck
             throw new DocumentException(problems);
     }
 
-    private static IReadOnlyList<DocumentProblem> Check(ContentLibrary library, ContentEntry entry)
+    private static IReadOnlyList<DocumentProblem> Check(ContentLibrary library, ContentEntry entry, bool decodeMedia)
     {
         IReadOnlyList<DocumentProblem> problems = [];
         switch (entry.Kind)
@@ -66,7 +71,11 @@ public static class ContentCheck
                 library.TryGetAnimationFile(entry.Key, out _, out problems);
                 break;
             case ContentKind.Texture:
-                library.TryGetPngSize(entry.Key, out _, out _, out problems);
+                if (library.TryGetPngSize(entry.Key, out var width, out var height, out problems) && decodeMedia)
+                    problems = Decodes(entry, () => PngPixels.Decode(library.Catalogue.ReadBytes(entry), width, height), "a PNG image");
+                break;
+            case ContentKind.AudioClip when decodeMedia:
+                problems = Decodes(entry, () => AudioClipDecoder.Decode(entry.Key, entry.RelativePath, library.Catalogue.ReadBytes(entry)), "a 16-bit PCM WAV or an Ogg Vorbis file");
                 break;
             case ContentKind.TextResource:
                 if (!ContentText.TryDecode(library.Catalogue.ReadBytes(entry), out _))
@@ -74,6 +83,20 @@ public static class ContentCheck
                 break;
         }
         return problems;
+    }
+
+    // A header that reads is not enough: the game decodes the whole file when it loads it.
+    private static IReadOnlyList<DocumentProblem> Decodes(ContentEntry entry, Func<object> decode, string expected)
+    {
+        try
+        {
+            decode();
+            return [];
+        }
+        catch (InvalidDataException e)
+        {
+            return [new DocumentProblem(entry.RelativePath, "$", 0, 0, "the file cannot be decoded: " + e.Message, expected, "other bytes")];
+        }
     }
 
     private static void CheckFirstScene(ContentCatalogue catalogue, ProjectSettings settings, List<DocumentProblem> problems)

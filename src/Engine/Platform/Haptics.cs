@@ -3,8 +3,8 @@ using Engine.Diagnostics;
 namespace Engine.Platform;
 
 /// <summary>
-/// The haptics stand-in: the desktop has no vibration motor, so each pulse is recorded and logged as
-/// "[Haptics] &lt;strength&gt;".
+/// The haptics stand-in: the desktop has no vibration motor, so each pulse is recorded, logged as
+/// "[Haptics] &lt;strength&gt;" and shown for a moment on the overlay layer as an indicator naming its strength.
 /// </summary>
 public sealed class Haptics
 {
@@ -12,6 +12,9 @@ public sealed class Haptics
     private readonly List<HapticStrength> played = new();
 
     internal Haptics(Log log) => this.log = log;
+
+    /// <summary>Shows the pulse on screen; set by the engine root.</summary>
+    internal Action<HapticStrength>? Shown;
 
     /// <summary>The pulses played so far, oldest first.</summary>
     public IReadOnlyList<HapticStrength> Played => played;
@@ -22,5 +25,13 @@ public sealed class Haptics
             throw new ArgumentOutOfRangeException(nameof(strength), strength, "Use HapticStrength.Light, Medium or Heavy.");
         played.Add(strength);
         log.Info("[Haptics] " + strength);
+        try
+        {
+            Shown?.Invoke(strength);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+        }
     }
 }

@@ -131,38 +131,23 @@ public sealed class Camera : Behaviour, IRefusesRotation
     /// <summary>The first enabled main camera on an active object, in hierarchy order; null when none.</summary>
     public static Camera? FindMain(EngineRoot root)
     {
-        var found = FindIn(root.Scenes.SceneRootList);
-        return found ?? FindIn(root.Scenes.PersistentRootList);
+        // Only the enabled cameras are compared, so the cost does not grow with the hierarchy.
+        Camera? best = null;
+        var cameras = root.EnabledCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.isMain || !camera.Enabled || camera.IsDestroyed || !camera.GameObject.ActiveInHierarchy)
+                continue;
+            if (HierarchyOrder.RootIndex(root.Scenes, HierarchyOrder.Top(camera.GameObject)) < 0)
+                continue;
+            if (best is null || HierarchyOrder.Compare(root.Scenes, camera.Transform, best.Transform) < 0)
+                best = camera;
+        }
+        return best;
     }
 
-    private static Camera? FindIn(List<GameObject> roots)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var found = FindIn(roots[i]);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
+    protected internal override void OnEnable() => Root.EnabledCameras.Add(this);
 
-    private static Camera? FindIn(GameObject node)
-    {
-        if (!node.ActiveInHierarchy)
-            return null;
-        var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Camera { Enabled: true, isMain: true } camera && !camera.IsDestroyed)
-                return camera;
-        }
-        var children = node.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FindIn(children[i].Owner);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
+    protected internal override void OnDisable() => Root.EnabledCameras.Remove(this);
 }

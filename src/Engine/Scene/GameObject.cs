@@ -123,10 +123,15 @@ public sealed partial class GameObject : EngineObject
         if (root.Lifecycle.IsChangingActivation(this))
             throw new InvalidOperationException($"'{Path}' is changing its activation already; call SetActive from outside its own OnEnable or OnDisable.");
         activeSelf = value;
+        Transform.Parent?.ChildrenChanged();
         root.Lifecycle.OnActivityChanged(this);
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        Transform.Parent?.ChildrenChanged();
+    }
 
     /// <summary>Left the root lists; the lists drop it at their next read.</summary>
     internal bool RootRemovalPending;
@@ -191,6 +196,12 @@ public sealed partial class GameObject : EngineObject
 
     /// <summary>Holds a component (a camera) that must never be rotated.</summary>
     internal bool RefusesRotation;
+
+    /// <summary>The UI's last draw culled this element (and so its subtree) out of the rect mask that clips it.</summary>
+    internal bool UiCulled;
+
+    /// <summary>How many layout elements here are enabled; with none, the object cannot ignore its parent's layout.</summary>
+    internal int EnabledLayoutElements;
 
     /// <summary>Marks this object (and so its whole tree) to survive scene loads; marking a child marks its root.</summary>
     public void MarkPersistent()

@@ -48,7 +48,13 @@ public sealed class RectTransform : Transform
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(ref sizeDelta, value);
+        set
+        {
+            var before = sizeDelta;
+            Change(ref sizeDelta, value);
+            if (sizeDelta != before)
+                Parent?.ChildrenChanged();
+        }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
@@ -59,6 +65,8 @@ public sealed class RectTransform : Transform
         {
             var offset = value - OffsetMin;
             sizeDelta -= offset;
+            if (offset != Vector2.Zero)
+                Parent?.ChildrenChanged();
             anchoredPosition += offset * (Vector2.One - pivot);
             MarkDirty();
         }
@@ -72,6 +80,8 @@ public sealed class RectTransform : Transform
         {
             var offset = value - OffsetMax;
             sizeDelta += offset;
+            if (offset != Vector2.Zero)
+                Parent?.ChildrenChanged();
             anchoredPosition += offset * pivot;
             MarkDirty();
         }
@@ -91,6 +101,9 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            // Anchors at one point make the size the size delta, whatever the parent's size.
+            if (anchorMin == anchorMax)
+                return sizeDelta;
             var parentRect = ParentRect;
             return parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
         }

@@ -41,6 +41,7 @@ public partial class Transform
         {
             parent = newParent;
             newParent.children.Add(this);
+            newParent.ChildrenChanged();
         }
 
         if (worldPositionStays)
@@ -69,6 +70,7 @@ public partial class Transform
         if (parent is not null)
         {
             parent.children.Remove(this);
+            parent.ChildrenChanged();
             parent = null;
         }
         else
@@ -82,6 +84,7 @@ public partial class Transform
     {
         child.parent = this;
         children.Add(child);
+        ChildrenChanged();
         child.worldDirty = false;
         child.MarkDirty();
     }
@@ -103,6 +106,7 @@ public partial class Transform
         var list = parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parent.ChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

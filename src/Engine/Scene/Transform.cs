@@ -199,6 +199,11 @@ public partial class Transform : Component
     /// <summary>Changes whenever the world pose may have changed; 2D physics compares it to find moved colliders.</summary>
     internal int WorldVersion;
 
+    /// <summary>Counts changes of the children that a layout group lays out: which, their order, their activity, their sizes.</summary>
+    internal int ChildrenVersion { get; private set; }
+
+    internal void ChildrenChanged() => ChildrenVersion++;
+
     internal void MarkDirty()
     {
         if (worldDirty)

@@ -30,11 +30,15 @@ public sealed class FontFamily
     private static readonly string[] Fallbacks =
         ["NotoSansThai-Regular.ttf", "NotoSansArabic-Regular.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
 
-    /// <summary>The families the game's fonts make (see content/fonts/README.md): the default, and "Bold".</summary>
+    /// <summary>
+    /// The families the game's fonts make (see content/fonts/README.md): the default, "Bold", and "Emoji", the
+    /// default chain closed by a font with the emoji pictographs (in outline), for texts that carry them.
+    /// </summary>
     public static IReadOnlyList<FontFamily> Families { get; } =
     [
         new("", ["NotoSans-Regular.ttf", .. Fallbacks], "NotoSans-Bold.ttf"),
         new("Bold", ["NotoSans-Bold.ttf", .. Fallbacks], "NotoSans-Bold.ttf"),
+        new("Emoji", ["NotoSans-Regular.ttf", .. Fallbacks, "Symbola.ttf"], "NotoSans-Bold.ttf"),
     ];
 
     /// <summary>The family named <paramref name="name"/>, or none.</summary>

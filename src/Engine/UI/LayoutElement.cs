@@ -88,9 +88,17 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     {
     }
 
-    protected internal override void OnEnable() => MarkDirty();
+    protected internal override void OnEnable()
+    {
+        GameObject.EnabledLayoutElements++;
+        MarkDirty();
+    }
 
-    protected internal override void OnDisable() => MarkDirty();
+    protected internal override void OnDisable()
+    {
+        GameObject.EnabledLayoutElements--;
+        MarkDirty();
+    }
 
     private void Set<T>(ref T field, T value)
     {

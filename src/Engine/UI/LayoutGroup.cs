@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// Padding, spacing and alignment may change at run time. Children added, removed, reordered,
 /// activated, deactivated or resized, and changes of its own size, are noticed at the next layout pass.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ILayoutElement
+public abstract class LayoutGroup : Behaviour, ILayoutElement, Internal.ICullableWork
 {
     [SerializeField]
     private Padding padding;
@@ -21,7 +21,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private Vector2 minSize;
     private Vector2 preferredSize;
     private Vector2 flexibleSize;
-    private int signature;
+    private int checkedVersion = -1;
+    private System.Numerics.Vector2 checkedSize;
 
     public Padding Padding
     {
@@ -133,29 +134,29 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
             child.AnchoredPosition = anchored;
     }
 
+    /// <summary>While culled, the layout pass does not look for changes of the children; they are looked for on return.</summary>
+    internal bool IsCulled { get; private set; }
+
+    bool Internal.ICullableWork.IsCulled => IsCulled;
+
+    void Internal.ICullableWork.SetCulled(bool culled)
+    {
+        IsCulled = culled;
+        // Back in view during the draw: what changed meanwhile is laid out before the children draw.
+        if (!culled && IsActiveAndEnabled && ChildrenChanged())
+            Root.Ui.Layout.Solve(RectTransform);
+    }
+
     /// <summary>True when the children (which, their order, activity and sizes) or this rect's size differ from the last check.</summary>
     internal bool ChildrenChanged()
     {
-        var hash = new HashCode();
+        // The transforms count every change of the children, so the check does not walk them.
         var size = RectTransform.Rect.Size;
-        hash.Add(size.X);
-        hash.Add(size.Y);
-        var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(children[i]));
-            hash.Add(children[i].Owner.ActiveSelf);
-            if (children[i] is RectTransform child)
-            {
-                var childSize = child.SizeDelta;
-                hash.Add(childSize.X);
-                hash.Add(childSize.Y);
-            }
-        }
-        var now = hash.ToHashCode();
-        if (now == signature)
+        var version = Transform.ChildrenVersion;
+        if (version == checkedVersion && size == checkedSize)
             return false;
-        signature = now;
+        checkedVersion = version;
+        checkedSize = size;
         return true;
     }
 

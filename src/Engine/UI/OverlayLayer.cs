@@ -24,8 +24,15 @@ public sealed class OverlayLayer
     private Text? noticeLabel;
     private Image? noticePanel;
     private float noticeLeft;
+    private HapticIndicator? haptic;
 
     internal OverlayLayer(EngineRoot root) => this.root = root;
+
+    /// <summary>The strength the haptic indicator shows, or null when none is on screen.</summary>
+    public Platform.HapticStrength? ShowingHaptic => haptic?.Showing;
+
+    /// <summary>Shows the haptic indicator for a pulse of <paramref name="strength"/> (the haptics stand-in calls it).</summary>
+    internal void ShowHaptic(Platform.HapticStrength strength) => (haptic ??= new HapticIndicator(root)).Show(strength);
 
     internal Canvas? CanvasIfCreated => canvas;
 

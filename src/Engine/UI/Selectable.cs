@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// while the engine is suspended). A selectable that is not interactable, by itself, because its
 /// component is disabled, or through a canvas group above, ignores clicks but still blocks hits.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, Internal.ICullableWork
 {
     [SerializeField]
     private bool interactable = true;
@@ -143,6 +143,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         // The overlay layer steps its selectables itself, on real time, suspended or not.
         if (Canvas()?.RootCanvas.IsEngineOverlay != true)
             StepTint();
+    }
+
+    bool Internal.ICullableWork.IsCulled => State.UpdatePaused;
+
+    // Out of view nothing shows the tint, so the fade stops; back in view it shows where it would have ended.
+    void Internal.ICullableWork.SetCulled(bool culled)
+    {
+        Root.Lifecycle.SetUpdatePaused(this, culled);
+        if (culled || !IsActiveAndEnabled)
+            return;
+        tint = Target();
+        fadeTo = tint;
+        fadeElapsed = float.MaxValue;
+        ApplyTint();
     }
 
     /// <summary>Advances the fade; runs in the update phase, and on the overlay layer every step.</summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Documents;
@@ -11,11 +12,18 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
-    public static IReadOnlyList<DocumentProblem> Run(IContentSource source)
+    public static IReadOnlyList<DocumentProblem> Run(IContentSource source) => Run(source, null);
+
+    /// <summary>
+    /// The rules, then what only loading shows: every level asset a level order names loads with what it depends on
+    /// and carries a wired level player, every sound of an audio table exists, every language table reads and holds
+    /// the English keys. Sprite and sound files are decoded by the engine's check.
+    /// </summary>
+    public static IReadOnlyList<DocumentProblem> Run(IContentSource source, IEnumerable<Assembly>? assemblies)
     {
         ArgumentNullException.ThrowIfNull(source);
         ContentCatalogue catalogue;
@@ -29,6 +37,7 @@ public static class GameContentCheck
         }
         var files = new ContentFiles(source, catalogue);
         var problems = new List<DocumentProblem>();
+        var orderIds = new List<(string, int, string)>();
         foreach (var entry in catalogue.Entries)
         {
             if (entry.Kind is not (ContentKind.Scene or ContentKind.Prefab) || files.Parse(entry) is not { } document)
@@ -40,18 +49,23 @@ public static class GameContentCheck
                 {
                     var i = 0;
                     foreach (var node in root.EnumerateArray())
-                        VisitObject(files, entry, node, $"$[{i++}]", "", problems);
+                        VisitObject(files, entry, node, $"$[{i++}]", "", problems, orderIds);
                 }
                 else
                 {
-                    VisitObject(files, entry, root, "$", "", problems);
+                    VisitObject(files, entry, root, "$", "", problems, orderIds);
                 }
             }
         }
+        if (assemblies is null)
+            return problems;
+        problems.AddRange(LevelAssetLoadCheck.Run(source, assemblies, orderIds));
+        problems.AddRange(ContentTablesCheck.Run(source, catalogue));
         return problems;
     }
 
-    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems)
+    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems,
+        List<(string, int, string)> orderIds)
     {
         if (node.ValueKind != JsonValueKind.Object)
             return;
@@ -69,13 +83,14 @@ public static class GameContentCheck
                 var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component, files);
                 foreach (var rule in Rules)
                     rule.Check(seen, problems);
+                orderIds.AddRange(LevelOrderIdsRule.OrderIds(seen));
             }
         }
         if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
         {
             var i = 0;
             foreach (var child in children.EnumerateArray())
-                VisitObject(files, entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems);
+                VisitObject(files, entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems, orderIds);
         }
     }
 }

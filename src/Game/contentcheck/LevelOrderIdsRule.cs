@@ -31,6 +31,21 @@ public sealed class LevelOrderIdsRule : IContentRule
         }
     }
 
+    /// <summary>Every id of the level orders that a game flow component reads, with the order's file and the id's line.</summary>
+    public static IEnumerable<(string OrderFile, int Line, string Id)> OrderIds(ContentComponent component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.TypeName != nameof(GameFlow))
+            yield break;
+        foreach (var orderKey in OrderFields.SelectMany(f => KeysOf(component.Entry, f)).Distinct())
+        {
+            if (ReadIds(component.Content, orderKey) is not { } order)
+                continue;
+            foreach (var (id, line) in order.Ids)
+                yield return (order.File, line, id);
+        }
+    }
+
     private static string? KeyOf(JsonElement entry, string field) =>
         entry.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 

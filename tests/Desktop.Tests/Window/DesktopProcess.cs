@@ -8,7 +8,10 @@ internal static class DesktopProcess
     // A guard against a hung window, not a timing check: a normal run of 30 frames takes a second or two.
     private static readonly TimeSpan ExitLimit = TimeSpan.FromMinutes(2);
 
-    public static DesktopRun Run(params string[] args)
+    public static DesktopRun Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with extra environment variables (the audio library's settings file, say); a null value removes one.</summary>
+    public static DesktopRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -20,6 +23,13 @@ internal static class DesktopProcess
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         start.Environment.Remove("TRICKGAME_DATA_DIR");
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -84,6 +84,7 @@ public sealed class GameTextWrappingTests : IDisposable
         var failures = new List<string>();
         foreach (var (key, text) in Texts("Thai"))
         {
+            Assert.True(reference.ContainsKey(key), $"ThaiReference.txt has no split of '{key}': run tools/unicode/thai-reference.sh and review it.");
             var words = reference[key].Split('|');
             Assert.Equal(text, string.Concat(words));
             var boundaries = new HashSet<int>();

@@ -64,6 +64,28 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void Canvases_of_one_sorting_order_draw_in_hierarchy_order_not_in_the_order_they_were_enabled()
+    {
+        using var ui = new UiFixture();
+        var group = Engine.Scene.GameObject.CreateWithRect(ui.Root, "Group");
+        var later = ui.Canvas("Later");
+        ui.Image("Blue", later, color: Color.Blue);
+        later.Transform.SetParent(group.Transform);
+        var earlier = ui.Canvas("Earlier");
+        ui.Image("Red", earlier, color: Color.Red);
+        earlier.Transform.SetParent(group.Transform);
+        earlier.Transform.SetAsFirstSibling();
+        var parentCanvas = ui.Canvas("Parent");
+        ui.Image("Green", parentCanvas, color: Color.Green);
+        var child = ui.Element("Child", parentCanvas).GameObject.AddComponent<Canvas>();
+        child.OverrideSorting = true;
+        ui.Image("White", child, color: Color.White);
+        parentCanvas.Transform.SetAsFirstSibling();
+
+        Assert.Equal([Color.Green, Color.White, Color.Red, Color.Blue], ui.Render().Commands.ToArray().Select(c => c.Color));
+    }
+
+    [Fact]
     public void A_nested_canvas_overriding_sorting_draws_by_its_own_order_and_a_disabled_parent_hides_it()
     {
         using var ui = new UiFixture();

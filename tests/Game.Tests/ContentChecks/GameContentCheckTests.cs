@@ -10,9 +10,77 @@ public sealed class GameContentCheckTests
     [Fact]
     public void The_repository_content_passes_the_engines_check_and_the_games()
     {
-        var problems = ContentCheck.Run(RepositoryContent.Folder, [typeof(Node).Assembly]).Concat(GameContentCheck.Run(RepositoryContent.Folder)).ToList();
+        var problems = CheckAll(RepositoryContent.Folder);
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static List<DocumentProblem> CheckAll(string folder) =>
+        ContentCheck.Run(new FolderContentSource(folder), [typeof(Node).Assembly], decodeMedia: true).Concat(GameContentCheck.Run(new FolderContentSource(folder), [typeof(Node).Assembly])).ToList();
+
+    [Theory]
+    [InlineData("a level whose player has no script", "Levels/Level3.prefab.json", "the LevelPlayer of the level \"Level3\" has no root")]
+    [InlineData("a level the orders name without an asset", "LevelData/MainLevelOrder.asset.json", "line 6 names the level \"Level6\", which has no level asset Levels/Level6.prefab.json")]
+    [InlineData("a sound an audio table names that is gone", "Audio/Tables/GameAudio.asset.json", "the sound \"Audio/Sfx_Win\" is not in the content")]
+    [InlineData("a sound that is not one", "Audio/Click.wav", "the file cannot be decoded: the file is not a WAV file")]
+    [InlineData("an image whose pixels are broken", "Sprites/UI/Circle.png", "the file cannot be decoded")]
+    [InlineData("a language table without a key", "Localization/French.json", "the table lacks 1 key of the English one: \"Win.Level1\"")]
+    [InlineData("a language table that is not JSON", "Localization/Italian.json", "Localization/Italian.json")]
+    public void Broken_content_that_only_loading_shows_is_reported_naming_the_file(string broken, string file, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("content-check-").FullName;
+        try
+        {
+            foreach (var path in Directory.GetFiles(RepositoryContent.Folder, "*", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(RepositoryContent.Folder, path);
+                if (relative.StartsWith("fonts", StringComparison.Ordinal))
+                    continue;
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, relative))!);
+                File.Copy(path, Path.Combine(folder, relative));
+            }
+            string At(string relative) => Path.Combine(folder, relative);
+            void Edit(string relative, string from, string to)
+            {
+                var text = File.ReadAllText(At(relative));
+                Assert.Contains(from, text, StringComparison.Ordinal);
+                File.WriteAllText(At(relative), text.Replace(from, to, StringComparison.Ordinal));
+            }
+            switch (broken)
+            {
+                case "a level whose player has no script":
+                    Edit("Levels/Level3.prefab.json", "\"root\": {\n    \"ref\": \"script\"\n   },", "");
+                    break;
+                case "a level the orders name without an asset":
+                    Edit("LevelData/MainLevelOrder.asset.json", "Level5,120,false,true\\n", "Level5,120,false,true\\nLevel6,60,false,false\\n");
+                    Edit("LevelData/LevelDatabase.asset.json", "Level5,120,false,true\\n", "Level5,120,false,true\\nLevel6,60,false,false\\n");
+                    break;
+                case "a sound an audio table names that is gone":
+                    File.Delete(At("Audio/Sfx_Win.wav"));
+                    break;
+                case "a sound that is not one":
+                    File.WriteAllText(At("Audio/Click.wav"), "not a sound");
+                    break;
+                case "an image whose pixels are broken":
+                    var png = File.ReadAllBytes(At("Sprites/UI/Circle.png"));
+                    File.WriteAllBytes(At("Sprites/UI/Circle.png"), [.. png.Take(40), .. new byte[64]]);
+                    break;
+                case "a language table without a key":
+                    Edit("Localization/French.json", " \"Win.Level1\": \"Niveau 1 résolu !\",\n", "");
+                    break;
+                case "a language table that is not JSON":
+                    File.WriteAllText(At("Localization/Italian.json"), "{ \"TimeUp\": ");
+                    break;
+            }
+
+            var problems = CheckAll(folder);
+
+            Assert.True(problems.Any(p => p.File == file && p.ToString().Contains(message, StringComparison.Ordinal)), string.Join(Environment.NewLine, problems));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static string Level(string key) => $$"""

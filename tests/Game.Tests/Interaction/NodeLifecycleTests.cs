@@ -19,6 +19,7 @@ public sealed class NodeLifecycleTests : InteractionTest
         DragInAdvanced,
         DragOut,
         DragAndScaleAtPickUp,
+        DragInAnyTarget,
     }
 
     private Transform? moved;
@@ -86,6 +87,21 @@ public sealed class NodeLifecycleTests : InteractionTest
                 node.audioName = "Sfx";
                 return node;
             }
+            case Kind.DragInAnyTarget:
+            {
+                var node = Node<DragInAnyTarget>();
+                node.draggable = Draggable();
+                node.graphic = node.draggable.GetComponent<SpriteRenderer>();
+                var bin = Box("Bin", new Vector3(3, 0, 0), layer: 0);
+                var runner = bin.GameObject.AddComponent<TargetRunner>();
+                runner.col = bin;
+                runner.runnerNode = Node<Game.Tests.LevelScript.ProbeNode>("Consequence");
+                node.targets.Add(runner);
+                node.draggableLayer = Mask(DraggableLayer);
+                node.targetLayer = Mask(0);
+                node.audioName = "Sfx";
+                return node;
+            }
             default:
             {
                 var node = Node<DragAndScaleAtPickUp>();
@@ -121,6 +137,7 @@ public sealed class NodeLifecycleTests : InteractionTest
     [InlineData(Kind.DragInAdvanced, true)]
     [InlineData(Kind.DragOut, true)]
     [InlineData(Kind.DragAndScaleAtPickUp, true)]
+    [InlineData(Kind.DragInAnyTarget, false)]
     public void A_completed_node_run_again_completes_at_once_or_waits_for_a_new_gesture(Kind kind, bool atOnce)
     {
         var node = Make(kind);

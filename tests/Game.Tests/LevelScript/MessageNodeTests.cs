@@ -235,6 +235,18 @@ public sealed class MessageNodeTests : LevelScriptTest
         Assert.False(Messenger.EventTable.ContainsKey("StopCoolDown"));
     }
 
+    [Fact]
+    public void A_countdown_disabled_after_the_messengers_final_clean_up_does_not_throw()
+    {
+        var (node, _, _) = Countdown(3f);
+        Run(node);
+
+        Messenger.Cleanup();
+        node.Enabled = false;
+
+        Assert.Empty(Messenger.EventTable);
+    }
+
     private sealed class ApproximateComparer : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 1e-5f;

@@ -11,13 +11,13 @@ public sealed class LevelTextParseTests : GameTest
     {
         string[] lines = ["1,60,false,false", "2,60,false,false", "1,90,true,true", "2,60,false,false", ""];
 
-        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines, "LevelData/LevelDatabase");
 
         Assert.Equal(["1,60,false,false", "2,60,false,false", "", "", ""], lines);
         Assert.Equal(
             [
-                "=>Level with id: <color=red>\"1\"</color> already exists.",
-                "=>Level with id: <color=red>\"2\"</color> already exists.",
+                "=>Level with id: <color=red>\"1\"</color> already exists. LevelData/LevelDatabase, line 3",
+                "=>Level with id: <color=red>\"2\"</color> already exists. LevelData/LevelDatabase, line 4",
             ],
             Logged(LogLevel.Warning));
         Assert.Equal(

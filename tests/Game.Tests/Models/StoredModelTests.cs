@@ -144,6 +144,41 @@ public sealed class StoredModelTests : GameTest
         Assert.Contains(Logged(LogLevel.Warning), m => m.StartsWith($"The saved \"{key}\" could not be read", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string, string> OutOfRangeValues => new()
+    {
+        { "LevelRepo", "\"star\":3", "\"star\":-2", "-2 stars for the level \"1\"" },
+        { "LevelRepo", "\"star\":3", "\"star\":7", "7 stars for the level \"1\"" },
+        { "CurrencyRepo", "\"Hint\":4", "\"Hint\":-5", "-5 Hint" },
+        { "LevelOrderDatabase", "\"MaxLevelIndex\":1", "\"MaxLevelIndex\":-3", "a furthest level index of -3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void A_saved_value_out_of_range_is_clamped_with_one_warning_and_saved_clamped(string key, string inRange, string stored, string named)
+    {
+        var json = key switch { "LevelRepo" => LevelRepoJson, "CurrencyRepo" => CurrencyJson, _ => OrderJson };
+        store.SetString(key, json.Replace(inRange, stored, StringComparison.Ordinal));
+
+        var clamped = key switch
+        {
+            "LevelRepo" => Save(GameModels.LoadLevelRepository(saver, "1,60,true,false\n2,45,false,true", "data"), r => r.GetLevelById("1").star),
+            "CurrencyRepo" => Save(GameModels.LoadCurrencyRepository(saver), c => c.GetAmount(CurrencyType.Hint)),
+            _ => GameModels.LoadLevelOrderDatabase(saver, key, "A,60,false,true\nB,45.5,true,false", "main").MaxLevelIndex,
+        };
+
+        var kept = stored.Contains('-', StringComparison.Ordinal) ? 0 : 3;
+        Assert.Equal(kept, clamped);
+        var warning = Assert.Single(Logged(LogLevel.Warning));
+        Assert.Contains($"\"{key}\" holds {named}", warning, StringComparison.Ordinal);
+        Assert.Contains(inRange.Split(':')[0] + ":" + kept, store.GetString(key), StringComparison.Ordinal);
+    }
+
+    private int Save<T>(T model, Func<T, int> read) where T : class
+    {
+        saver.Save(model is LevelRepository ? GameModels.LevelRepoKey : GameModels.CurrencyRepoKey, model);
+        return read(model);
+    }
+
     // Start-up blocks on the parse the same way.
     private static void Parse(LevelRepository repository, params string[] lines) => repository.Init(lines).GetAwaiter().GetResult();
 }

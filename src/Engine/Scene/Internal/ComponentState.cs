@@ -18,6 +18,12 @@ internal struct ComponentState
     public bool DestroyInProgress;
 
     public CallbackSlot? UpdateSlot;
+
+    /// <summary>The sequence of the last enable, which keeps the component's place among the updates.</summary>
+    public long EnableSequence;
+
+    /// <summary>The engine took the update out of the loop while the component's UI element is culled.</summary>
+    public bool UpdatePaused;
     public CallbackSlot? LateUpdateSlot;
     public CallbackSlot? FixedUpdateSlot;
 }

@@ -265,7 +265,8 @@ internal sealed partial class Lifecycle
         var sequence = ++enableSequence;
         var info = c.TypeInfo;
         var order = info.ExecutionOrder;
-        if (info.HasUpdate)
+        c.State.EnableSequence = sequence;
+        if (info.HasUpdate && !c.State.UpdatePaused)
             c.State.UpdateSlot = updates.Add(c, order, sequence);
         if (info.HasLateUpdate)
             c.State.LateUpdateSlot = lateUpdates.Add(c, order, sequence);
@@ -277,6 +278,27 @@ internal sealed partial class Lifecycle
             c.State.StartSlot = starts.Add(c, order, sequence);
         }
         Invoke(c, Callback.OnEnable);
+    }
+
+    /// <summary>
+    /// Takes a component's Update out of the loop (while the UI culls its element), or puts it back at the place its
+    /// last enable gave it. A paused component enabled again stays out until it is resumed.
+    /// </summary>
+    internal void SetUpdatePaused(Component c, bool paused)
+    {
+        if (c.State.UpdatePaused == paused)
+            return;
+        c.State.UpdatePaused = paused;
+        if (paused)
+        {
+            if (c.State.UpdateSlot is { } slot)
+                updates.Remove(slot);
+            c.State.UpdateSlot = null;
+        }
+        else if (c.State.Enabled && !c.IsDestroyed && c.TypeInfo.HasUpdate && c.State.UpdateSlot is null)
+        {
+            c.State.UpdateSlot = updates.Add(c, c.TypeInfo.ExecutionOrder, c.State.EnableSequence);
+        }
     }
 
     private void Disable(Component c)

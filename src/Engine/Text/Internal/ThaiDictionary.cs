@@ -8,6 +8,9 @@ internal sealed class ThaiDictionary
 {
     public const string FileName = "TextData/thai-words.txt";
 
+    /// <summary>Words of the game's own texts that the shipped list lacks.</summary>
+    public const string GameFileName = "TextData/thai-words-game.txt";
+
     private static readonly Lazy<(ThaiDictionary? Dictionary, string? Error)> SharedLoad = new(LoadShared);
 
     // Node n's children are labels[childStart[n]..childStart[n + 1]] in order, leading to targets[...].
@@ -37,9 +40,10 @@ internal sealed class ThaiDictionary
     private static (ThaiDictionary?, string?) LoadShared()
     {
         var path = Path.Combine(AppContext.BaseDirectory, FileName);
+        var game = Path.Combine(AppContext.BaseDirectory, GameFileName);
         try
         {
-            return (Parse(File.ReadLines(path), path), null);
+            return (Parse(File.ReadLines(path).Concat(File.Exists(game) ? File.ReadLines(game) : []), path), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

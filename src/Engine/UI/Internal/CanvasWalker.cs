@@ -12,6 +12,12 @@ namespace Engine.UI.Internal;
 /// (stencil). Drawing emits the clip and stencil changes only when a graphic needs a different state.
 /// Hitting applies the same rules plus raycast targets and groups that do not block raycasts, and
 /// reports the hits last drawn first.
+/// Inside a rect mask, an element whose rectangle lies wholly outside the mask's is culled with its
+/// subtree: neither drawn nor hit, and its graphics are not asked to draw (a scroll view's rows out of
+/// view cost nothing). Children are taken to lie within their element, as a scroll view's rows do;
+/// an element without area (a bare pivot) or with a graphic that ignores masks is never culled.
+/// When drawing culls an element, or shows one again, the engine components below it with per-frame work
+/// (selectable tints, layout groups watching their children) are told, so their work stops while culled.
 /// </summary>
 internal sealed class CanvasWalker
 {
@@ -88,6 +94,7 @@ internal sealed class CanvasWalker
         Graphic? graphic = null;
         Mask? mask = null;
         ShineEffect? shine = null;
+        var culledWork = false;
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -113,9 +120,31 @@ internal sealed class CanvasWalker
                 case ShineEffect { Enabled: true, IsPlaying: true } s:
                     shine = s;
                     break;
+                case ICullableWork { IsCulled: true }:
+                    culledWork = true;
+                    break;
             }
         }
 
+        if (!isTop && state.Clipped && (graphic is null || graphic.Maskable) && IsOutsideClip(node, state.Clip))
+        {
+            if (drawing && !node.UiCulled)
+            {
+                node.UiCulled = true;
+                TellSubtree(node, culled: true);
+            }
+            return;
+        }
+        if (drawing && node.UiCulled)
+        {
+            node.UiCulled = false;
+            TellSubtree(node, culled: false);
+        }
+        else if (drawing && culledWork)
+        {
+            // Culled under another element once, now reached in view (moved there, say).
+            ResumeWork(node);
+        }
         if (mask is not null && graphic is not null)
         {
             VisitMasked(node, graphic, mask, state);
@@ -184,8 +213,54 @@ internal sealed class CanvasWalker
     private void VisitChildren(GameObject node, in State state)
     {
         var children = node.Transform.ChildList;
+        var flow = state.Clipped ? FlowOf(node) : Flow.None;
+        var beyond = false;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].Owner, state, isTop: false);
+        {
+            var child = children[i].Owner;
+            // A row or column group places its children in sibling order: past the first one beyond the clip's far
+            // edge, those already culled stay culled and are passed over without a look (a long list costs little).
+            if (beyond && child.UiCulled && child.ActiveSelf && children[i] is RectTransform laidOut
+                && (child.EnabledLayoutElements == 0 || !LayoutUtility.IgnoresLayout(laidOut)))
+                continue;
+            Visit(child, state, isTop: false);
+            if (flow != Flow.None && !beyond && child.ActiveSelf && children[i] is RectTransform rect
+                && IsBeyond(rect, flow, state.Clip) && !LayoutUtility.IgnoresLayout(rect))
+                beyond = true;
+        }
+    }
+
+    private enum Flow : byte
+    {
+        None,
+        Down,
+        Right,
+    }
+
+    private static Flow FlowOf(GameObject node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case VerticalLayoutGroup { Enabled: true, Spacing: >= 0f }:
+                    return Flow.Down;
+                case HorizontalLayoutGroup { Enabled: true, Spacing: >= 0f }:
+                    return Flow.Right;
+            }
+        }
+        return Flow.None;
+    }
+
+    /// <summary>Whether the element starts past the clip's far edge: below it for a column (y up), right of it for a row.</summary>
+    private bool IsBeyond(RectTransform rect, Flow flow, in Rect clip)
+    {
+        var local = rect.Rect;
+        if (local.Width <= 0f || local.Height <= 0f)
+            return false;
+        var bounds = ViewportBounds(rect);
+        return flow == Flow.Down ? bounds.YMax <= clip.YMin : bounds.XMin >= clip.XMax;
     }
 
     private void VisitMasked(GameObject node, Graphic graphic, Mask mask, State state)
@@ -271,6 +346,45 @@ internal sealed class CanvasWalker
             bounds = Intersect(bounds, state.Clip);
         state.Clipped = true;
         state.Clip = bounds;
+    }
+
+    /// <summary>Tells the subtree's cullable components; marks below the node are cleared, so each is decided again when reached.</summary>
+    private static void TellSubtree(GameObject node, bool culled)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ICullableWork work && work.IsCulled != culled && !components[i].IsDestroyed)
+                work.SetCulled(culled);
+        }
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Owner.UiCulled = false;
+            TellSubtree(children[i].Owner, culled);
+        }
+    }
+
+    private static void ResumeWork(GameObject node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ICullableWork { IsCulled: true } work && !components[i].IsDestroyed)
+                work.SetCulled(false);
+        }
+    }
+
+    /// <summary>Whether the element's rectangle, on the screen, does not overlap the clip at all.</summary>
+    private bool IsOutsideClip(GameObject node, in Rect clip)
+    {
+        if (node.Transform is not RectTransform rect)
+            return false;
+        var local = rect.Rect;
+        if (local.Width <= 0f || local.Height <= 0f)
+            return false;
+        var bounds = ViewportBounds(rect);
+        return bounds.XMin >= clip.XMax || bounds.XMax <= clip.XMin || bounds.YMin >= clip.YMax || bounds.YMax <= clip.YMin;
     }
 
     private Rect ViewportBounds(RectTransform rect)

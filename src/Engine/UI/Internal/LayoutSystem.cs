@@ -7,7 +7,8 @@ namespace Engine.UI.Internal;
 /// by themselves when their children change (added, removed, reordered, activated, ignoring layout) or
 /// their own size changes. A pass solves each dirty layout root: widths first (measure children
 /// before parents, then set parents before children, fitters before groups), then heights the same way.
-/// Nothing runs and nothing is allocated when no element is dirty.
+/// Nothing runs and nothing is allocated when no element is dirty. Groups culled out of a rect mask's view are not
+/// watched; they look again when they come back into view.
 /// </summary>
 internal sealed class LayoutSystem
 {
@@ -41,7 +42,7 @@ internal sealed class LayoutSystem
     {
         for (var i = 0; i < groups.Count; i++)
         {
-            if (groups[i].ChildrenChanged())
+            if (!groups[i].IsCulled && groups[i].ChildrenChanged())
                 MarkDirty(groups[i].RectTransform);
         }
         if (dirty.Count == 0)
@@ -61,7 +62,10 @@ internal sealed class LayoutSystem
         solving.Clear();
         // Groups resized by the pass have already laid out their children; remember their new state.
         for (var i = 0; i < groups.Count; i++)
-            groups[i].ChildrenChanged();
+        {
+            if (!groups[i].IsCulled)
+                groups[i].ChildrenChanged();
+        }
         dirty.Clear();
         dirtySet.Clear();
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Scene.Internal;
 
 namespace Engine.UI.Internal;
 
 /// <summary>
-/// The UI of one root: the canvases that draw and are hit as their own items (found in hierarchy order
-/// at each prepare), the layout pass, the walker that draws and hits them, the event system and the
+/// The UI of one root: the canvases that draw and are hit as their own items (the enabled sorting canvases,
+/// put in hierarchy order at each prepare), the layout pass, the walker that draws and hits them, the event system and the
 /// engine's overlay layer. Prepare runs before the input phase's UI hits and before render.
 /// </summary>
 internal sealed class UiSystem
@@ -18,11 +19,13 @@ internal sealed class UiSystem
     private readonly List<SortedCanvas> hitOrder = new(16);
     private readonly Comparison<SortedCanvas> drawOverlayCompare = CompareOverlayDraw;
     private readonly Comparison<SortedCanvas> hitCompare = CompareHit;
+    private readonly Comparison<SortedCanvas> hierarchyCompare;
     private int prepareStamp;
 
     public UiSystem(EngineRoot root)
     {
         this.root = root;
+        hierarchyCompare = CompareHierarchy;
         Layout = new LayoutSystem(root);
         Walker = new CanvasWalker(root);
         Events = new EventSystem(root, this);
@@ -70,35 +73,42 @@ internal sealed class UiSystem
         if (Overlay.CanvasIfCreated is { } overlay)
             overlay.PlaceRoot();
 
-        var index = 0;
-        var roots = root.Scenes.SceneRootList;
-        for (var i = 0; i < roots.Count; i++)
-            FindSortingRoots(roots[i], ref index);
-        roots = root.Scenes.PersistentRootList;
-        for (var i = 0; i < roots.Count; i++)
-            FindSortingRoots(roots[i], ref index);
+        // Only the enabled canvases are looked at, not the whole hierarchy: a long list of rows costs nothing here.
+        for (var i = 0; i < enabledCanvases.Count; i++)
+        {
+            var canvas = enabledCanvases[i];
+            if (!canvas.IsDestroyed && canvas.IsSortingRoot && !canvas.IsEngineOverlay && DrawsFromSceneRoot(canvas.GameObject))
+                sortingRoots.Add(new SortedCanvas(canvas, 0));
+        }
+        sortingRoots.Sort(hierarchyCompare);
+        for (var i = 0; i < sortingRoots.Count; i++)
+        {
+            var entry = sortingRoots[i];
+            entry.Order.HierarchyIndex = i;
+            sortingRoots[i] = entry;
+            entry.Canvas.SortingRootStamp = prepareStamp;
+        }
 
         Layout.Run();
     }
 
-    private void FindSortingRoots(GameObject node, ref int index)
+    /// <summary>Whether the object and its ancestors are active and alive, no canvas above it is disabled, and its top is a scene or persistent root.</summary>
+    private bool DrawsFromSceneRoot(GameObject node)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
-            return;
-        if (node.GetCanvas() is { } canvas)
+        var top = node;
+        for (var t = node.Transform; t is not null; t = t.Parent)
         {
-            if (!canvas.Enabled)
-                return;
-            if (canvas.IsSortingRoot && !canvas.IsEngineOverlay)
-            {
-                canvas.SortingRootStamp = prepareStamp;
-                sortingRoots.Add(new SortedCanvas(canvas, index++));
-            }
+            var owner = t.Owner;
+            if (!owner.ActiveSelf || owner.IsDestroyed)
+                return false;
+            if (owner.GetCanvas() is { Enabled: false })
+                return false;
+            top = owner;
         }
-        var children = node.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            FindSortingRoots(children[i].Owner, ref index);
+        return HierarchyOrder.RootIndex(root.Scenes, top) >= 0;
     }
+
+    private int CompareHierarchy(SortedCanvas x, SortedCanvas y) => HierarchyOrder.Compare(root.Scenes, x.Canvas.Transform, y.Canvas.Transform);
 
     /// <summary>Whether the render pipeline should sort this canvas among the world's renderers.</summary>
     public bool IsWorldSortingRoot(Canvas canvas) =>

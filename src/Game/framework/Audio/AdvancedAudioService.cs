@@ -16,6 +16,7 @@ public sealed class AdvancedAudioService : Behaviour, IAudioService
     public const int MaxCachedMusicClip = 3;
     public const int MaxCachedVoiceClip = 3;
     public const string MissingClipWarning = "[Audio Service] Can not find audio clip: ";
+    public const string NoPlayerWarning = "[Audio Service] No player for audio clip: ";
 
     public float sfxVolume = 1f;
     public float musicVolume = 1f;
@@ -86,7 +87,12 @@ public sealed class AdvancedAudioService : Behaviour, IAudioService
         CacheReference(cache, limit, reference);
         var player = ChoosePlayer(players, mode);
         if (player is null)
+        {
+            // Every effect player busy is the designed drop; a group with no player at all is a broken scene.
+            if (players.Count == 0)
+                Root.Log.Warning(NoPlayerWarning + audioClipName + " (the " + audioType + " group has no player)", Path);
             return;
+        }
         var version = player.Reserve(audioClipName, reference);
         LoadAndPlay(player, version, reference, audioClipName, volume * volumeScale, loop).Forget(Root.Log);
     }

@@ -50,7 +50,9 @@ public sealed class LocalizationManager
             CurrentLanguage = AppLanguage.English;
             key = ResourceFolder + CurrentLanguage;
         }
-        languageCache = FlatTextTable.Parse(assets.LoadText(key), key);
+        // Errors name the file, so a translator who broke it sees where.
+        var file = assets.Catalogue.TryGet(key, out var entry) ? entry.RelativePath : key;
+        languageCache = FlatTextTable.Parse(assets.LoadText(key), file);
         // Texts are laid out for the language shown (Korean keeps its words whole when lines wrap).
         GameEngine.Root!.TextLanguage = DeviceLanguage.IsoCodeOf(CurrentLanguage);
     }

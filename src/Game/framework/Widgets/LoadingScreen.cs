@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine.Routines;
 using Engine.Scene;
+using Engine.Tasks;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -26,12 +27,26 @@ public sealed class LoadingScreen : Behaviour
     protected override void Start()
     {
         asyncOperation = Root.Scenes.LoadSceneAsync(MainSceneName, allowActivation: false);
+        QuitWhenTheLoadFails(asyncOperation).Forget(Root.Log);
         var fill = fillImage ?? throw new InvalidOperationException("The loading screen on '" + Path + "' has no fillImage; set it.");
         fill.TweenFillAmount(1f, loadingTime)
             .SetEase(Ease.OutCubic)
             .OnUpdate(WriteText)
             .OnComplete(() => asyncOperation.AllowSceneActivation = true);
         Root.Routines.Start(this, ShowAppOpenAdBeforeTheEnd());
+    }
+
+    // The engine has logged why the scene cannot load; without it there is no game, so the process fails.
+    private async Task QuitWhenTheLoadFails(SceneLoadHandle load)
+    {
+        try
+        {
+            await load.Task;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Root.Quit(1);
+        }
     }
 
     private void WriteText()

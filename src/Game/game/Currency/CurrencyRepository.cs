@@ -35,6 +35,15 @@ public sealed class CurrencyRepository : ICurrencyRepository
 
     public bool HasCurrency(CurrencyType type) => repository.ContainsKey(type);
 
+    /// <summary>Sets every negative amount to 0; the currencies changed, with the amounts they held.</summary>
+    public List<(CurrencyType Type, int Stored)> ClampNegativeAmounts()
+    {
+        var changed = repository.Where(p => p.Value < 0).Select(p => (p.Key, p.Value)).ToList();
+        foreach (var (type, _) in changed)
+            repository[type] = 0;
+        return changed;
+    }
+
     public int GetAmount(CurrencyType type) => repository.TryGetValue(type, out var amount) ? amount : throw Missing(type);
 
     public void SetAmount(CurrencyType type, int amount)

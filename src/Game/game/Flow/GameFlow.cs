@@ -43,13 +43,27 @@ public partial class GameFlow : GameInitializer
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            // Without its models the game cannot run; leave with the error rather than on a dead screen.
+            // Without its models the game cannot run: nothing else of the scene may start on them, and the
+            // process leaves with a failing status rather than on a dead screen.
             Root.Log.Error("The game could not start: " + e.Message, Path);
-            Root.Quit();
+            SwitchOffTheRestOfTheScene();
+            Root.Quit(1);
             return;
         }
         RegisterMessenger();
         StartGame().Forget(Root.Log);
+    }
+
+    private void SwitchOffTheRestOfTheScene()
+    {
+        var own = Transform;
+        while (own.Parent is { } parent)
+            own = parent;
+        foreach (var top in Root.Scenes.SceneRoots.ToArray())
+        {
+            if (!ReferenceEquals(top, own.GameObject))
+                top.SetActive(false);
+        }
     }
 
     /// <summary>Ends an expired unlock-all period, then starts the first level at once on the very first launch, else shows home.</summary>

@@ -39,28 +39,35 @@ public partial class GameInitializer
         var progress = Saver.Load(DailyQuestProgressKey, "");
         var start = Saver.Load(DailyQuestProgressStartTimeKey, "");
         List<IQuestProgression?>? stored = null;
+        var unreadable = false;
         if (start.Length > 0 && IsAnotherDay(start))
             progress = StartNewDay();
         if (progress.Length > 0)
         {
             stored = Saver.Load<List<IQuestProgression?>?>(DailyQuestProgressKey, null);
-            // Progress that cannot be read starts the day afresh.
-            if (stored is null)
-                progress = StartNewDay();
+            // Progress that cannot be read is not a new day: the day's choice, its claimed bonus and its start
+            // stay as stored (else a damaged save would hand out the day's bonus twice); only the progress is empty.
+            unreadable = stored is null;
         }
 
-        if (rated && progress.Length == 0)
+        if (rated && (progress.Length == 0 || unreadable))
             container.RemoveQuest(rate);
         else
             container.AddQuest(rate);
 
-        if (progress.Length == 0)
+        if (unreadable)
+        {
+            container.Init([]);
+        }
+        else if (progress.Length == 0)
         {
             container.Init([]);
             Saver.Save(DailyQuestProgressStartTimeKey, Root.LocalClock.Now.ToStringInvariantCulture());
         }
         else
+        {
             container.Init(stored!);
+        }
     }
 
     /// <summary>Forgets the screen's choice of quests and the all-claimed mark; the day's progress is empty.</summary>

@@ -5,9 +5,10 @@ public static class LevelDataVerifier
 {
     /// <summary>
     /// Blanks, in place, every line whose id (its first field, compared exactly) an earlier line already has, and
-    /// logs each repeat and each removal. Lines whose id is empty or white space are left alone.
+    /// logs each repeat (with <paramref name="textName"/> and its line number, counted from 1) and each removal.
+    /// Lines whose id is empty or white space are left alone.
     /// </summary>
-    public static void VerifyAndCleanLevelsData(string[] lines)
+    public static void VerifyAndCleanLevelsData(string[] lines, string textName = "the level text")
     {
         ArgumentNullException.ThrowIfNull(lines);
         var log = GameEngine.Log;
@@ -20,7 +21,7 @@ public static class LevelDataVerifier
                 continue;
             if (!seen.Add(id))
             {
-                log.Warning("=>Level with id: <color=red>\"" + id + "\"</color> already exists.");
+                log.Warning("=>Level with id: <color=red>\"" + id + "\"</color> already exists. " + textName + ", line " + (i + 1).ToString(CultureInfo.InvariantCulture));
                 duplicates.Add((i, id));
             }
         }

@@ -59,6 +59,15 @@ public sealed class LevelOrderDatabase : ILevelOrderDatabase
 
     public int IndexOfId(string id) => order?.IndexOf(id) ?? -1;
 
+    /// <summary>Makes a negative furthest index 0; true when it was negative.</summary>
+    public bool ClampMaxLevelIndex()
+    {
+        if (MaxLevelIndex >= 0)
+            return false;
+        MaxLevelIndex = 0;
+        return true;
+    }
+
     public void TryAdd(string text, string textName = DefaultTextName) => InitData(text, textName);
 
     /// <summary>
@@ -74,7 +83,7 @@ public sealed class LevelOrderDatabase : ILevelOrderDatabase
         times = [];
         specials = [];
         hots = [];
-        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines, textName);
         for (var i = 0; i < lines.Length; i++)
         {
             if (!LevelTextLine.TryRead(lines[i], i, textName, out var read) || !read.TryReadSeconds(i, textName, lines[i], out var seconds))

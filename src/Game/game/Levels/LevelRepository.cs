@@ -66,6 +66,21 @@ public sealed partial class LevelRepository : ILevelRepository
 
     public bool Contains(string id) => levels.ContainsKey(id);
 
+    /// <summary>Brings every record's stars into 0 .. <paramref name="maxStars"/>; the records changed, with the stars they held.</summary>
+    public List<(string Id, int Stored)> ClampStars(int maxStars)
+    {
+        var changed = new List<(string, int)>();
+        foreach (var (id, level) in levels)
+        {
+            var clamped = Math.Clamp(level.star, 0, maxStars);
+            if (clamped == level.star)
+                continue;
+            changed.Add((id, level.star));
+            level.star = clamped;
+        }
+        return changed;
+    }
+
     /// <exception cref="ArgumentException">The id already has a record.</exception>
     public void AddLevel(string id, LevelRuntime record) => levels.Add(id, record);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>
 /// The saved keys of the level and currency models, the types they store (for the saver's allow-list), and the
 /// start-up reads that load each model or make a fresh one. A saved model that cannot be read is kept aside by
@@ -10,6 +12,9 @@ public static class GameModels
     public const string EventLevelOrderDatabaseKey = "EventLevelOrderDatabase";
     public const string ChristmasLevelOrderDatabaseKey = "ChristmasLevelOrderDatabase";
     public const string CurrencyRepoKey = "CurrencyRepo";
+
+    /// <summary>The most stars a level can hold.</summary>
+    public const int MaxStars = 3;
 
     /// <summary>The classes the game models save; list them in the saver's allow-list.</summary>
     public static IReadOnlyList<Type> StoredTypes { get; } =
@@ -24,9 +29,16 @@ public static class GameModels
         ArgumentNullException.ThrowIfNull(saver);
         var database = Load<LevelOrderDatabase>(saver, key);
         if (database is null)
+        {
             database = new LevelOrderDatabase(text, textName);
+        }
         else
+        {
+            var stored = database.MaxLevelIndex;
+            if (database.ClampMaxLevelIndex())
+                OutOfRange(key, $"a furthest level index of {stored}", "0");
             database.TryAdd(text, textName);
+        }
         saver.Save<ILevelOrderDatabase>(key, database);
         return database;
     }
@@ -40,10 +52,12 @@ public static class GameModels
         ArgumentNullException.ThrowIfNull(saver);
         ArgumentNullException.ThrowIfNull(levelDataText);
         var repository = Load<LevelRepository>(saver, LevelRepoKey) ?? new LevelRepository();
+        foreach (var (id, stored) in repository.ClampStars(MaxStars))
+            OutOfRange(LevelRepoKey, $"{stored} stars for the level \"{id}\"", Math.Clamp(stored, 0, MaxStars).ToString(CultureInfo.InvariantCulture));
         repository.SetSaver(saver);
         repository.levelIds.Clear();
         var lines = levelDataText.Split('\n');
-        LevelDataVerifier.VerifyAndCleanLevelsData(lines);
+        LevelDataVerifier.VerifyAndCleanLevelsData(lines, textName);
         try
         {
             repository.Init(lines, textName).GetAwaiter().GetResult();
@@ -77,10 +91,16 @@ public static class GameModels
         var repository = Load<CurrencyRepository>(saver, CurrencyRepoKey);
         if (repository is null)
             return new CurrencyRepository([CurrencyType.Hint, CurrencyType.BoosterTimer]);
+        foreach (var (type, stored) in repository.ClampNegativeAmounts())
+            OutOfRange(CurrencyRepoKey, $"{stored} {type}", "0");
         repository.AddCurrency(CurrencyType.Hint, 0);
         repository.AddCurrency(CurrencyType.BoosterTimer, 0);
         return repository;
     }
+
+    // A hand-edited or damaged save: the value is brought into range, and the next save writes it so.
+    private static void OutOfRange(string key, string stored, string kept) =>
+        GameEngine.Log.Warning($"The saved \"{key}\" holds {stored}, which is out of range; {kept} is used instead.");
 
     private static T? Load<T>(ISaver saver, string key)
         where T : class

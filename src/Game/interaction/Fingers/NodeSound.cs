@@ -17,4 +17,25 @@ public static class NodeSound
         if (!string.IsNullOrEmpty(audioName))
             ServiceLocator.Get<IAudioService>().Stop(audioName);
     }
+
+    /// <summary>
+    /// Stops the clip when it still plays as a sound effect; for a component being destroyed, which may outlive
+    /// the audio service at shutdown, so a missing service stops nothing.
+    /// </summary>
+    public static void StopIfPlaying(string? audioName)
+    {
+        if (string.IsNullOrEmpty(audioName))
+            return;
+        IAudioService audio;
+        try
+        {
+            audio = ServiceLocator.Get<IAudioService>();
+        }
+        catch (KeyNotFoundException)
+        {
+            return;
+        }
+        if (audio.IsPlaying(audioName, AudioType.Sfx))
+            audio.Stop(audioName);
+    }
 }

@@ -19,12 +19,16 @@ public static class PickTest
     /// Clears <paramref name="hits"/>, fills it with the colliders on <paramref name="layerMask"/> under the
     /// finger (nearest first, as many as it holds) and returns the nearest one's collider, or null. Allocates nothing.
     /// </summary>
-    public static Collider2D? FirstHit(EngineRoot root, Finger finger, int layerMask, RaycastHit2D[] hits)
+    public static Collider2D? FirstHit(EngineRoot root, Finger finger, int layerMask, RaycastHit2D[] hits) =>
+        Cast(root, finger, layerMask, hits) > 0 ? hits[0].Collider : null;
+
+    /// <summary>Clears <paramref name="hits"/> and fills it with the colliders on <paramref name="layerMask"/> under the finger, nearest first; returns how many.</summary>
+    public static int Cast(EngineRoot root, Finger finger, int layerMask, RaycastHit2D[] hits)
     {
         hits.CleanUp();
         var ray = finger.GetRay();
         ray = ray.WithOrigin(new Vector3(ray.Origin.X, ray.Origin.Y, RayOriginZ));
-        return root.Physics.GetRayIntersection(ray, RayDistance, hits, layerMask) > 0 ? hits[0].Collider : null;
+        return root.Physics.GetRayIntersection(ray, RayDistance, hits, layerMask);
     }
 
     /// <summary>Whether the point, moved to the depth of the collider's object, lies in the collider's bounds.</summary>

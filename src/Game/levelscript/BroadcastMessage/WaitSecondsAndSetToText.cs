@@ -47,11 +47,13 @@ public class WaitSecondsAndSetToText : Node
 
     protected override void OnDisable()
     {
-        // Only a listener this node added may be removed: the messenger refuses a name without listeners.
+        // Only a listener this node added may be removed: the messenger refuses a name without listeners, and the
+        // messenger's clean-up at the end of the game may have dropped the name before this node is disabled.
         if (!listening)
             return;
         listening = false;
-        Messenger.RemoveListener(StopCoolDownMessage, StopCoolDownHandler);
+        if (Messenger.EventTable.TryGetValue(StopCoolDownMessage, out var listeners) && listeners is not null)
+            Messenger.RemoveListener(StopCoolDownMessage, StopCoolDownHandler);
     }
 
     private IEnumerator CountDown()

@@ -24,7 +24,7 @@ public static class LevelLauncher
 
     /// <summary>
     /// Plays the level; the task ends when its script has ended. An unknown id or a level without a wired level player is
-    /// logged as an error naming it, and nothing is played. Call it on the main thread, from the frame loop.
+    /// logged as an error naming it, nothing is played and the root quits with status 1. Call it on the main thread, from the frame loop.
     /// </summary>
     public static async Task Play(EngineRoot root, string levelId)
     {
@@ -39,6 +39,7 @@ public static class LevelLauncher
                 .Order(StringComparer.Ordinal)
                 .ToList();
             root.Log.Error($"[Level] There is no level \"{levelId}\": no level asset {key}.prefab.json. The levels are: {(levels.Count == 0 ? "none" : string.Join(", ", levels))}.");
+            root.Quit(1);
             return;
         }
 
@@ -48,11 +49,13 @@ public static class LevelLauncher
         if (level.GetComponent<LevelPlayer>() is not { } player)
         {
             root.Log.Error($"[Level] The level \"{levelId}\" has no level player: its root object carries no LevelPlayer.", level.Path);
+            root.Quit(1);
             return;
         }
         if (player.root is not { } script || player.hint is null)
         {
             root.Log.Error($"[Level] The level \"{levelId}\" has no {(player.root is null ? "script" : "hint")}: its LevelPlayer's {(player.root is null ? "root" : "hint")} is not set.", level.Path);
+            root.Quit(1);
             return;
         }
         foreach (var message in OutcomeMessages)

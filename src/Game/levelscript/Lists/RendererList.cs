@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Scene;
+using LevelScript.Internal;
 
 /// <summary>
 /// Renderers with a current position for the nodes that act on "the current renderer". Enabling the component
@@ -14,15 +15,10 @@ public class RendererList : Behaviour
 
     protected override void OnEnable() => index = startIndex;
 
-    public void IncreaseIndex(int step) => index = Math.Clamp(index + step, 0, renderers.Count);
+    public void IncreaseIndex(int step) => index = ListIndex.Step(index, step, renderers.Count);
 
     /// <exception cref="ArgumentOutOfRangeException">The position is outside the list (used up, empty, or set outside).</exception>
-    public Renderer? GetCurrentRenderer()
-    {
-        if (index < 0 || index >= renderers.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The RendererList at {Path} has no current renderer: its position is outside its {renderers.Count} renderers.");
-        return renderers[index];
-    }
+    public Renderer? GetCurrentRenderer() => ListIndex.Current(renderers, index, this, "renderer");
 
     public int GetCurrentIndex() => index;
 

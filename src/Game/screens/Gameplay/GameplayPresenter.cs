@@ -23,6 +23,9 @@ public class GameplayPresenter : BasePresenter<GameplayView>, ITickable
     [Inject]
     public ICurrencyRepository currencyRepository = null!;
 
+    [Inject]
+    protected ISaver saver = null!;
+
     public string currentLevelId = "";
     public bool isPlaying;
 

@@ -20,15 +20,17 @@ public partial class HomePresenter : BasePresenter<HomeView>
     [Inject]
     protected ICurrencyRepository currencyRepository = null!;
 
+    [Inject]
+    protected ISaver saver = null!;
+
     /// <summary>Shows or hides the cover that blocks taps on the screen; the next show hides it again.</summary>
     public void SetPreventedClickGameObjectActive(bool active) => View.SetPreventedClickGameObjectActive(active);
 
-    // The grid is built before the base step activates the view, whose object stays inactive in the scene
-    // until its initialization.
+    // The base step readies the view first; the grid is then built and filled on it.
     protected override void OnInitialize()
     {
-        RefreshCells();
         base.OnInitialize();
+        RefreshCells();
     }
 
     protected override async Task OnShow()

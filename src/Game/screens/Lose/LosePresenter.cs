@@ -1,6 +1,7 @@
 using Engine.Tasks;
 using Vexo.Prototype.ServiceLocator;
 using Vexo.UI.MVP;
+using Vexo.UI.MVP.Attribute;
 
 /// <summary>
 /// Shown by the game flow when a level is lost: the level's icon and the losing reason, an interstitial tried
@@ -9,6 +10,9 @@ using Vexo.UI.MVP;
 public class LosePresenter : BasePresenter<LoseView>
 {
     public const string LogShowRewardSkip = "SHOW_REWARDED_SKIP";
+
+    [Inject]
+    protected ISaver saver = null!;
 
     public void SetIcon(string id) => View.SetIcon(id);
 

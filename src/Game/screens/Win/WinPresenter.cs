@@ -1,5 +1,6 @@
 using Engine.Tasks;
 using Vexo.UI.MVP;
+using Vexo.UI.MVP.Attribute;
 
 /// <summary>
 /// Shown by the game flow when a level is won, over the gameplay screen: the level's icon, its win text and its
@@ -7,6 +8,9 @@ using Vexo.UI.MVP;
 /// </summary>
 public class WinPresenter : BasePresenter<WinView>
 {
+    [Inject]
+    protected ISaver saver = null!;
+
     public void SetIcon(string id) => View.SetIcon(id);
 
     public void SetWinText(string text) => View.SetWinText(text);

@@ -17,7 +17,8 @@ public sealed class AdsDemo : Behaviour
 
     /// <summary>
     /// Presses to make by themselves, for unattended runs (screenshots): "seconds:label" on real time, where the
-    /// label is a button's, "Consent" or "Do not consent" for the consent form, or "F9" for the inspector.
+    /// label is a button's, "Consent" or "Do not consent" for the consent form, "Allow" or "Don't allow" for the
+    /// notification permission dialog, "F9" for the inspector, or one of the inspector's buttons ("Deliver next now").
     /// </summary>
     public List<string> autoPress = new();
 
@@ -78,11 +79,17 @@ public sealed class AdsDemo : Behaviour
                     consent.Choose(label == "Consent");
             },
             "F9" => () => AdSimulation.Of(Root)?.Inspector.Toggle(),
+            "Allow" or "Don't allow" => () =>
+            {
+                if (AdSimulation.Of(Root)?.Notifications is { IsPermissionDialogShowing: true } notifications)
+                    notifications.Answer(label == "Allow");
+            },
+            _ when AdSimulation.Of(Root)?.Inspector.Actions.TryGetValue(label, out var action) == true => action,
             _ => buttons.FirstOrDefault(b => b.Label == label).Click,
         };
         if (press is null)
         {
-            Root.Log.Error($"[Ads demo] autoPress names \"{label}\", which is no button (expected one of {string.Join(", ", buttons.Select(b => b.Label))}, Consent, Do not consent, F9).");
+            Root.Log.Error($"[Ads demo] autoPress names \"{label}\", which is no button (expected one of {string.Join(", ", buttons.Select(b => b.Label))}, Consent, Do not consent, Allow, Don't allow, F9 or an inspector button).");
             return;
         }
         // Real time, so that presses also land while an advert has the game suspended.

@@ -9,9 +9,10 @@ namespace Services.Dev;
 
 /// <summary>
 /// The platform inspector (F9 in dev runs): the simulation's units, the ads manager's cool-downs and banners,
-/// consent, the remote values and the last calls, callbacks and analytics events. Redrawn a few times a second.
+/// consent, the remote values, the scheduled notifications and the last calls, callbacks and analytics events,
+/// with buttons for the notification clock and the ad service's consent-and-banner run. Redrawn a few times a second.
 /// </summary>
-public sealed class AdsInspectorPanel
+public sealed partial class AdsInspectorPanel
 {
     public const string ToggleKey = "F9";
     private const float RefreshSeconds = 0.25f;
@@ -31,8 +32,12 @@ public sealed class AdsInspectorPanel
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.SizeDelta = new Vector2(-40f, -40f);
         OverlayWidgets.Panel(item.GameObject, new Color(0.02f, 0.03f, 0.05f, 0.86f), raycast: false);
-        text = OverlayWidgets.Label(OverlayWidgets.Fill(item.GameObject, "Text", 20f), "", 25f, TextAnchor.UpperLeft, new Color(0.85f, 0.95f, 0.85f));
+        var textArea = OverlayWidgets.Fill(item.GameObject, "Text", 20f);
+        textArea.RectTransform!.OffsetMin = new Vector2(20f, 20f + ButtonRowHeight);
+        text = OverlayWidgets.Label(textArea, "", 25f, TextAnchor.UpperLeft, new Color(0.85f, 0.95f, 0.85f));
+        text.Font = Simulation.NotificationToasts.TitleFont;
         text.Wrapping = true;
+        AddButtons();
         text.Overflow = Engine.Text.TextOverflow.Truncate;
         item.RealTimeUpdate += Tick;
         item.GameObject.SetActive(false);
@@ -104,6 +109,7 @@ public sealed class AdsInspectorPanel
             ? "not activated"
             : string.Join(", ", simulation.RemoteConfig.ActiveValues.Select(v => v.Key + "=" + v.Value.ToString(Newtonsoft.Json.Formatting.None))));
         s.Append('\n');
+        DescribeNotifications(s);
         s.Append("EVENTS  ").Append(string.Join(", ", simulation.Analytics.Events.TakeLast(6).Select(e => e.Name))).Append('\n');
         s.Append("JOURNAL\n");
         foreach (var entry in simulation.Journal.Entries.Where(e => !e.IsQuery).TakeLast(10))

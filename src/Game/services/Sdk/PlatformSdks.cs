@@ -3,7 +3,7 @@ using Engine;
 namespace Services.Sdk;
 
 /// <summary>
-/// The platform SDKs the ads subsystem calls, one per role. On the desktop they are the ad simulation's;
+/// The platform SDKs the ads and platform services call, one per role. On the desktop they are the ad simulation's;
 /// the first request of a root without any makes the simulation from its configuration file.
 /// </summary>
 public sealed class PlatformSdks(
@@ -12,7 +12,8 @@ public sealed class PlatformSdks(
     IConsentApi consent,
     IAnalyticsVendor analytics,
     IRemoteConfigService remoteConfig,
-    INativePreferencesBridge nativePreferences)
+    INativePreferencesBridge nativePreferences,
+    INotificationPlatform notifications)
 {
     private static PlatformSdks? current;
     private static EngineRoot? currentRoot;
@@ -31,6 +32,8 @@ public sealed class PlatformSdks(
     public IRemoteConfigService RemoteConfig { get; } = remoteConfig;
 
     public INativePreferencesBridge NativePreferences { get; } = nativePreferences;
+
+    public INotificationPlatform Notifications { get; } = notifications;
 
     /// <summary>The SDKs of <paramref name="root"/>; made by <see cref="Factory"/> on the first request.</summary>
     /// <exception cref="InvalidOperationException">None are installed and there is no factory.</exception>

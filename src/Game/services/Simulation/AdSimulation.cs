@@ -8,7 +8,7 @@ using Services.Sdk;
 namespace Services.Simulation;
 
 /// <summary>
-/// The desktop's stand-in for the ad, consent, analytics and remote-configuration SDKs. It answers every
+/// The desktop's stand-in for the ad, consent, analytics, remote-configuration and local-notification SDKs. It answers every
 /// call at a later frame on the main thread, on the engine's real-time clock; a callback due while the
 /// engine is suspended (a full-screen advert is up, the window is minimised) waits until it resumes, as an OS
 /// activity would hold it. It keeps a journal of every call and callback, writes the analytics events as JSON lines, and shows
@@ -45,7 +45,8 @@ public sealed class AdSimulation
         Analytics = new SimulatedAnalytics(this, dataDirectory is null ? null : Path.Combine(dataDirectory, AnalyticsFileName));
         RemoteConfig = new SimulatedRemoteConfig(this);
         NativePreferences = new SimulatedNativePreferences(this);
-        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences);
+        Notifications = new SimulatedNotifications(this, dataDirectory);
+        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences, Notifications);
         Inspector = Dev.AdsInspectorPanel.Create(this);
         root.Application.Paused += paused =>
         {
@@ -76,6 +77,8 @@ public sealed class AdSimulation
     public SimulatedRemoteConfig RemoteConfig { get; }
 
     public SimulatedNativePreferences NativePreferences { get; }
+
+    public SimulatedNotifications Notifications { get; }
 
     public PlatformSdks Sdks { get; }
 

@@ -51,6 +51,10 @@ public sealed class AdSimulationSettings
     [JsonProperty("sdkStartSeconds")]
     public float SdkStartSeconds { get; set; } = 0.3f;
 
+    /// <summary>The mobile ads SDK's start answers without an adapter status, as a start that went wrong does.</summary>
+    [JsonProperty("mobileAdsNoStatus")]
+    public bool MobileAdsNoStatus { get; set; }
+
     [JsonProperty("formats")]
     public Dictionary<string, UnitProfile> Formats { get; set; } = new(StringComparer.Ordinal);
 
@@ -69,6 +73,9 @@ public sealed class AdSimulationSettings
     [JsonProperty("remoteConfig")]
     public RemoteConfigSimulation RemoteConfig { get; set; } = new();
 
+    [JsonProperty("notifications")]
+    public NotificationSimulation Notifications { get; set; } = new();
+
     /// <summary>Settings for a test: scripted, every answer at the next frame, the given platform.</summary>
     public static AdSimulationSettings ScriptedFor(PlatformKind platform) => new()
     {
@@ -78,6 +85,7 @@ public sealed class AdSimulationSettings
         Consent = new ConsentSimulation { Latency = 0 },
         Analytics = new AnalyticsSimulation { Latency = 0 },
         RemoteConfig = new RemoteConfigSimulation { Latency = 0 },
+        Notifications = new NotificationSimulation { Permission = NotificationSimulation.Granted },
         Formats = FormatNames.ToDictionary(f => f, _ => new UnitProfile { Latency = 0 }, StringComparer.Ordinal),
     };
 
@@ -139,12 +147,16 @@ public sealed class AdSimulationSettings
                  {
                      ("interstitialSeconds", InterstitialSeconds), ("rewardedSeconds", RewardedSeconds),
                      ("appOpenSeconds", AppOpenSeconds), ("sdkStartSeconds", SdkStartSeconds),
-                     ("consent.latency", Consent.Latency), ("analytics.latency", Analytics.Latency), ("remoteConfig.latency", RemoteConfig.Latency),
+                     ("consent.latency", Consent.Latency), ("notifications.toastSeconds", Notifications.ToastSeconds), ("analytics.latency", Analytics.Latency), ("remoteConfig.latency", RemoteConfig.Latency),
                  })
         {
             if (!float.IsFinite(seconds) || seconds < 0)
                 throw new InvalidDataException($"{file}: $.{name} must be 0 or more seconds, not {seconds}.");
         }
+        if (Notifications.Permission is not (NotificationSimulation.Ask or NotificationSimulation.Granted or NotificationSimulation.Denied))
+            throw new InvalidDataException($"{file}: $.notifications.permission must be \"ask\", \"granted\" or \"denied\", not \"{Notifications.Permission}\".");
+        if (!float.IsFinite(Notifications.CheckSeconds) || Notifications.CheckSeconds <= 0)
+            throw new InvalidDataException($"{file}: $.notifications.checkSeconds must be more than 0 seconds, not {Notifications.CheckSeconds}.");
         if (Analytics.CheckEnds is not ("completed" or "faulted" or "canceled"))
             throw new InvalidDataException($"{file}: $.analytics.checkEnds must be \"completed\", \"faulted\" or \"canceled\", not \"{Analytics.CheckEnds}\".");
     }

@@ -19,6 +19,14 @@ public sealed class ConsentSimulation
     [JsonProperty("formError")]
     public bool FormError { get; set; }
 
+    /// <summary>The loaded form fails to show (the ad service's consent form only).</summary>
+    [JsonProperty("formShowError")]
+    public bool FormShowError { get; set; }
+
+    /// <summary>An information update is sent and never answered, as on a device that lost its connection mid-request.</summary>
+    [JsonProperty("updateNeverAnswers")]
+    public bool UpdateNeverAnswers { get; set; }
+
     /// <summary>Whether adverts may still be requested when the user declines (non-personalised ones).</summary>
     [JsonProperty("canRequestAdsOnDecline")]
     public bool CanRequestAdsOnDecline { get; set; } = true;

@@ -31,6 +31,14 @@ public sealed class SimulatedConsentApi : IConsentApi
         }
     }
 
+    public ConsentStatus ConsentStatus => Status switch
+    {
+        "required" => ConsentStatus.Required,
+        "notRequired" => ConsentStatus.NotRequired,
+        "obtained" => ConsentStatus.Obtained,
+        _ => ConsentStatus.Unknown,
+    };
+
     public bool IsFormShowing => form is not null;
 
     /// <summary>What <see cref="CanRequestAds"/> answers, without journaling a question.</summary>
@@ -49,6 +57,8 @@ public sealed class SimulatedConsentApi : IConsentApi
     {
         simulation.Journal.Call($"Consent.Update(underAge={tagForUnderAgeOfConsent})");
         var settings = simulation.Settings.Consent;
+        if (settings.UpdateNeverAnswers)
+            return;
         if (settings.UpdateError)
         {
             var error = new AdError(2, "Consent information update failed");
@@ -83,6 +93,34 @@ public sealed class SimulatedConsentApi : IConsentApi
         simulation.AfterReal(settings.Latency, () => form ??= new ConsentFormOverlay(simulation, Choose));
     }
 
+    public void LoadConsentForm(Action<IConsentForm?, AdError?> onLoaded)
+    {
+        simulation.Journal.Call("ConsentForm.Load()");
+        var settings = simulation.Settings.Consent;
+        if (settings.FormError)
+        {
+            var error = new AdError(3, "Consent form could not be loaded");
+            simulation.Later(settings.Latency, $"ConsentForm.OnLoaded({error})", () => onLoaded(null, error));
+            return;
+        }
+        simulation.Later(settings.Latency, "ConsentForm.OnLoaded(form)", () => onLoaded(new LoadedForm(this), null));
+    }
+
+    /// <summary>Shows the form as <see cref="LoadAndShowConsentFormIfRequired"/> does once it needs one; the answer arrives through <see cref="Choose"/>.</summary>
+    private void ShowForm(Action<AdError?> onDismissed)
+    {
+        simulation.Journal.Call("ConsentForm.Show()");
+        var settings = simulation.Settings.Consent;
+        if (settings.FormShowError)
+        {
+            var error = new AdError(4, "Consent form could not be shown");
+            simulation.Later(0, $"ConsentForm.OnDismissed({error})", () => onDismissed(error));
+            return;
+        }
+        dismissed = onDismissed;
+        form ??= new ConsentFormOverlay(simulation, Choose);
+    }
+
     /// <summary>The user's answer on the form (its buttons, or a test).</summary>
     /// <exception cref="InvalidOperationException">No form is waiting for an answer.</exception>
     public void Choose(bool agree)
@@ -97,5 +135,10 @@ public sealed class SimulatedConsentApi : IConsentApi
         form?.Close();
         form = null;
         simulation.Later(0, "Consent.OnDismissed(none)", () => callback(null));
+    }
+
+    private sealed class LoadedForm(SimulatedConsentApi api) : IConsentForm
+    {
+        public void Show(Action<AdError?> onDismissed) => api.ShowForm(onDismissed);
     }
 }

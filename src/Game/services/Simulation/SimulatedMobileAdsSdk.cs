@@ -62,6 +62,11 @@ public sealed class SimulatedMobileAdsSdk : IMobileAdsSdk
     public void Initialize(Action<string?> onInitialized)
     {
         simulation.Journal.Call("MobileAds.Initialize()");
+        if (simulation.Settings.MobileAdsNoStatus)
+        {
+            simulation.Later(simulation.Settings.SdkStartSeconds, "MobileAds.OnInitialized(no status)", () => onInitialized(null));
+            return;
+        }
         simulation.Later(simulation.Settings.SdkStartSeconds, "MobileAds.OnInitialized(ready)", () =>
         {
             IsInitialized = true;

@@ -242,6 +242,21 @@ public sealed class AdvancedAudioServiceTests : GameTest
         Assert.False(service.sfxPlayers[0].IsBusy);
     }
 
+    [Theory]
+    [InlineData(AudioType.Sfx, "Long1")]
+    [InlineData(AudioType.Music, "Music1")]
+    public void A_request_to_a_group_without_players_warns_naming_the_clip(AudioType type, string id)
+    {
+        var service = Service(Root, container, sfx: 0, music: 0, voices: 0);
+
+        service.Play(id, type, false, 1f);
+        Host.StepFrames(2);
+
+        var warning = Assert.Single(Logged(LogLevel.Warning));
+        Assert.StartsWith("[Audio Service] No player for audio clip: " + id, warning, StringComparison.Ordinal);
+        Assert.Empty(Played);
+    }
+
     [Fact]
     public void A_record_without_a_clip_for_the_language_warns_and_leaves_the_player_free()
     {

@@ -29,6 +29,22 @@ public sealed class VariableTests() : GameTest(DataAssetContent.Options(new Memo
         Assert.Equal(expected, variable.GetType().GetMethod("GetValue")!.Invoke(variable, null));
     }
 
+    // The level loop resets a cached level's variables through IVariable: a kind without it keeps the last play's value.
+    [Theory]
+    [MemberData(nameof(Loaded))]
+    public void The_reset_of_a_levels_variables_puts_each_kind_back_at_its_initial_value(string key, object expected)
+    {
+        var handle = Root.Assets.LoadAsync<DataAsset>(key);
+        Host.Step();
+        var variable = handle.Result!;
+        var value = variable.GetType().GetField("value")!;
+        value.SetValue(variable, Activator.CreateInstance(value.FieldType));
+
+        Assert.IsAssignableFrom<IVariable>(variable).ResetToInitialValue();
+
+        Assert.Equal(expected, variable.GetType().GetMethod("GetValue")!.Invoke(variable, null));
+    }
+
     [Fact]
     public void A_text_variable_carries_its_designer_text()
     {

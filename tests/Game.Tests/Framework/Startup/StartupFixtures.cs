@@ -5,17 +5,6 @@ using Vexo.Prototype.CommandBus;
 namespace Game.Tests.Framework.Startup;
 
 /// <summary>Stands in for the scene's text-dialog handler: remembers the texts it was asked to show.</summary>
-public sealed class FakeDialogHandler : Behaviour, IAsyncCommandHandler<ShowTextDialogCommand>
-{
-    public readonly List<string> Texts = new();
-
-    public Task Handle(ShowTextDialogCommand command, CancellationToken cancellationToken)
-    {
-        Texts.Add(command.Text);
-        return Task.CompletedTask;
-    }
-}
-
 public sealed class ThrowingStep : BaseMonoInitializationStep
 {
     public override void Initialize(IInstaller installer) => throw new InvalidOperationException("step failed");

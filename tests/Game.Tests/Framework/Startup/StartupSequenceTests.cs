@@ -25,18 +25,22 @@ public sealed class StartupSequenceTests : GameTest
 
     private readonly GameObject scene;
     private readonly ThemeService theme = new();
+    private readonly GameObject dialog;
+    private readonly Engine.UI.Text dialogText;
 
     public StartupSequenceTests() : base(AudioFixture.Options())
     {
         scene = new GameObject(Root, "Startup");
         scene.SetActive(false);
+        dialog = new GameObject(Root, "Dialog");
+        dialog.SetActive(false);
+        dialogText = dialog.AddComponent<Engine.UI.Text>();
     }
 
     [Fact]
     public void The_eight_steps_give_exactly_the_listed_registrations()
     {
-        var dialogs = scene.AddComponent<FakeDialogHandler>();
-        var initializer = Sequence<DependencyInstaller>(AllSteps(dialogs));
+        var initializer = Sequence<DependencyInstaller>(AllSteps());
 
         initializer.Initialize();
 
@@ -51,14 +55,34 @@ public sealed class StartupSequenceTests : GameTest
         Assert.Equal(AppLanguage.English, ServiceLocator.Get<ILocalizationService>().GetCurrentLanguage());
 
         var executor = (ICommandBusExecutor)DependencyContainer.Resolve(typeof(ICommandBusExecutor))!;
-        Assert.True(executor.ExecuteAsync(new ShowTextDialogCommand("Saved!"), CancellationToken.None).IsCompletedSuccessfully);
-        Assert.Equal(["Saved!"], dialogs.Texts);
+        var effects = 0;
+        Assert.True(executor.ExecuteAsync(new CurrencyEffectCommand(() => effects++, [CurrencyType.Hint]), CancellationToken.None).IsCompletedSuccessfully);
+        executor.Execute(new ShowTextDialogCommand("Saved!"));
+        Assert.Equal((1, "Saved!", true), (effects, dialogText.Value, dialog.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("currencyEffectCommandHandler")]
+    [InlineData("showTextDialogCommandHandler")]
+    public void A_command_handler_left_unset_stops_start_up_naming_the_field_and_the_object(string field)
+    {
+        var steps = AllSteps();
+        var bus = steps.OfType<CommandBusInitializationStep>().Single();
+        if (field == "currencyEffectCommandHandler")
+            bus.currencyEffectCommandHandler = null;
+        else
+            bus.showTextDialogCommandHandler = null;
+
+        var e = Assert.Throws<InvalidOperationException>(() => Sequence<DependencyInstaller>(steps).Initialize());
+
+        Assert.Contains(field, e.Message, StringComparison.Ordinal);
+        Assert.Contains("'Untitled/Startup'", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void The_null_installer_logs_each_type_and_leaves_the_container_empty_while_the_locator_is_filled()
     {
-        var initializer = Sequence<NullInstaller>(AllSteps(null));
+        var initializer = Sequence<NullInstaller>(AllSteps());
 
         initializer.Initialize();
 
@@ -141,13 +165,17 @@ public sealed class StartupSequenceTests : GameTest
         Assert.True(InLocator(typeof(ITrackingService)));
     }
 
-    private BaseMonoInitializationStep[] AllSteps(Component? dialogHandler)
+    private BaseMonoInitializationStep[] AllSteps()
     {
         var audioObject = AudioFixture.Service(Root, AudioFixture.Container(), sfx: 1);
         var audio = Step<AudioServiceInitStep>();
         audio.advancedAudioService = audioObject;
         var bus = Step<CommandBusInitializationStep>();
-        bus.showTextDialogCommandHandler = dialogHandler;
+        bus.currencyEffectCommandHandler = scene.AddComponent<MonoCurrencyEffectAsyncHandler>();
+        var dialogs = scene.AddComponent<ShowTextDialogCommandHandler>();
+        dialogs.dialog = dialog;
+        dialogs.dialogText = dialogText;
+        bus.showTextDialogCommandHandler = dialogs;
         var themeStep = Step<ThemeServiceInitStep>();
         themeStep.themeService = theme;
         return [Step<AdsInitStep>(), audio, bus, Step<ISaverInitializationStep>(), Step<LocalizationServiceInitStep>(), themeStep,

@@ -95,6 +95,26 @@ public sealed class FirstSceneLaunchTests : IDisposable
     }
 
     [Fact]
+    public void The_messengers_helper_comes_with_the_first_scene_stays_for_the_main_scene_and_cleans_up_once_at_the_end()
+    {
+        Launch();
+        game.Host.StepUntil(() => Sim.Consent.IsFormShowing, 120);
+        Sim.Consent.Choose(true);
+        game.Host.StepUntil(() => game.Root.Scenes.ActiveSceneName == "MainScene", LoadingFrames + 60);
+        game.StepUntilPlaying("Level1");
+
+        var helper = Assert.Single(game.Root.Scenes.FindObjectsOfType<MessengerHelper>());
+        Assert.True(helper.GameObject.IsPersistent);
+        Assert.NotEmpty(Messenger.EventTable);
+        ExpectOnlyConsentTrace();
+        var log = game.Host.LogSink;
+        game.Quit();
+
+        Assert.Empty(Messenger.EventTable);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_later_launch_asks_no_consent_shows_the_app_open_advert_near_the_end_and_then_home()
     {
         Launch();

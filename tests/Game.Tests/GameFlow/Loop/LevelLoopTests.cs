@@ -114,6 +114,8 @@ public sealed class LevelLoopTests : IDisposable
 
         game.Broadcast("Replay");
         game.StepUntilPlaying("Level2");
+        var taps = game.Root.Scenes.FindObjectsOfType<Flow.Soap.AddIntVariable>().First().intVariable!;
+        Assert.Equal(0, taps.GetValue());
         game.TapTarget();
         game.TapTarget();
 

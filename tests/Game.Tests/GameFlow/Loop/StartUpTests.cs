@@ -135,6 +135,26 @@ public sealed class StartUpTests : IDisposable
         game.Host.LogSink.ExpectError(key);
     }
 
+    [Fact]
+    public void Unreadable_quest_progress_is_not_a_new_day_so_the_days_choice_and_claimed_bonus_stay()
+    {
+        var started = game.Clock.Now.AddHours(-1).ToStringInvariantCulture();
+        game.Launch(root =>
+        {
+            root.Preferences.SetString("FirstSession", "");
+            root.Preferences.SetString("DailyQuestProgressStartTime", started);
+            root.Preferences.SetString("ChosenQuestsIndex", "[0,1,2]");
+            root.Preferences.SetString("IsClaimedAllQuests", "");
+            root.Preferences.SetString("DailyQuestProgress", "[{\"$type\":");
+        });
+        game.Host.StepFrames(2);
+
+        var prefs = game.Root.Preferences;
+        Assert.Equal(("[0,1,2]", true, started), (prefs.GetString("ChosenQuestsIndex"), prefs.HasKey("IsClaimedAllQuests"), prefs.GetString("DailyQuestProgressStartTime")));
+        Assert.All(game.Flow.dailyQuestContainer!.quests, q => Assert.Equal(0, q.GetProgression().GetCurrentValue()));
+        game.Host.LogSink.ExpectError("DailyQuestProgress");
+    }
+
     [Theory]
     [InlineData("DailyQuestProgressStartTime")]
     [InlineData("UnlockedAllLevelsImpermanentTime")]
@@ -185,6 +205,7 @@ public sealed class StartUpTests : IDisposable
         });
 
         Assert.True(game.Root.QuitRequested || game.Root.HasQuit);
+        Assert.Equal(1, game.Root.ExitCode);
         game.Host.LogSink.ExpectError("The game could not start", "LevelData/MainLevelOrder");
     }
 
@@ -236,9 +257,9 @@ public sealed class StartUpTests : IDisposable
     {
         FirstSessionWon();
         LaunchToHome();
-        game.Broadcast("PlayLevelById", "Level5");
-        game.StepUntilPlaying("Level5");
-        game.TapTarget();
+        // Level4 is not the last level, so its win sets index 4 whatever the shipped order holds after Level5.
+        game.Broadcast("PlayLevelById", "Level4");
+        game.StepUntilPlaying("Level4");
         game.TapTarget();
         Assert.Equal(4, game.Flow.LevelOrderDatabase.MaxLevelIndex);
         game.Quit();

@@ -57,6 +57,7 @@ public abstract class HomeScreenFixture : GameTest
         DependencyContainer.Register<ILevelOrderDatabase>(Order);
         DependencyContainer.Register<ILevelRepository>(Levels);
         DependencyContainer.Register<ICurrencyRepository>(Currencies);
+        DependencyContainer.Register<ISaver>(new PlayerPrefsSaver(Root, GameModels.StoredTypes));
         DependencyContainer.Register<HomeView>(View);
         DependencyContainer.Register(typeof(PresenterProvider), null);
         DependencyContainer.Register(typeof(ITransitionProvider), null);

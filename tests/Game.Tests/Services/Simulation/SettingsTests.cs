@@ -24,6 +24,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "colour": "red" }""", "colour")]
     [InlineData("""{ "platform": "Toaster" }""", "Toaster")]
     [InlineData("""{ "interstitialSeconds": """, "ads.json")]
+    [InlineData("""{ "notifications": { "permission": "maybe" } }""", "$.notifications.permission must be \"ask\", \"granted\" or \"denied\", not \"maybe\"")]
+    [InlineData("""{ "notifications": { "checkSeconds": 0 } }""", "$.notifications.checkSeconds must be more than 0 seconds")]
     public void A_broken_settings_file_is_named_with_what_is_wrong(string json, string fragment)
     {
         var e = Assert.Throws<InvalidDataException>(() => AdSimulationSettings.Parse(json, "ads.json"));

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Skeleton;
+using Game.Tests.Support;
+using Engine.Testing;
+using Engine.UI;
+using Game.Tests.GameFlow.Loop;
+
+namespace Game.Tests.LevelScript;
+
+/// <summary>
+/// The sample levels of the event waits, index lists and scene setters, each played in the game to its win by a
+/// scripted player with the mouse.
+/// </summary>
+public sealed class WaitAndSetterLevelTests : IDisposable
+{
+    private readonly MainSceneSession game = new();
+
+    public WaitAndSetterLevelTests() => game.Launch();
+
+    public void Dispose() => game.Dispose();
+
+    private HeadlessHost Host => game.Host;
+
+    private void Play(string id)
+    {
+        game.StepUntilPlaying("Level1");
+        game.Broadcast("PlayLevelById", id);
+        game.StepUntilPlaying(id);
+    }
+
+    private GameObject Find(string name) =>
+        game.Flow.CurrentLevelPlayer!.GameObject.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject).First(g => g.Name == name);
+
+    private Vector2 Screen(string objectName)
+    {
+        var screen = Camera.FindMain(game.Root)!.WorldToScreenPoint(Find(objectName).Transform.Position);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private void Click(string objectName)
+    {
+        var at = Screen(objectName);
+        Host.Fingers.Tap(at.X, at.Y);
+        Host.StepFrames(10);
+    }
+
+    private void ClickButton(string objectName)
+    {
+        game.InLoop(() => Host.ClickWidget(Find(objectName)));
+        Host.StepFrames(5);
+    }
+
+    private bool Won(string id) => game.Flow.LevelRepository.GetLevelById(id).star > 0;
+
+    [Fact]
+    public void KnockKnock_opens_the_door_on_a_knock_lets_the_robot_wave_and_is_won_by_ringing_its_bell()
+    {
+        Play("KnockKnock");
+        var door = Find("Door").Transform;
+        Assert.False(Find("Bell").ActiveSelf);
+        Host.StepFrames(60);
+        Assert.Equal(0f, door.LocalPosition.X);
+
+        ClickButton("Knock");
+        Assert.False(Find("Knock").ActiveSelf);
+        Host.StepFrames(120);
+        Assert.Equal(-2.6f, door.LocalPosition.X, 3);
+        Assert.Equal("wave", Find("Robot").GetComponent<SkeletonRenderer>()!.AnimationState!.GetCurrent(1)!.Animation.Name);
+        Host.StepUntil(() => Find("Bell").ActiveSelf, 120);
+        Assert.False(Won("KnockKnock"));
+
+        Click("Bell");
+
+        Assert.True(Won("KnockKnock"));
+    }
+
+    [Fact]
+    public void ColourSteps_hides_a_cloud_and_brightens_the_lamp_at_each_tap_and_is_won_by_the_third()
+    {
+        Play("ColourSteps");
+        var lamp = Find("Lamp").GetComponent<SpriteRenderer>()!;
+        var clouds = new[] { "Cloud 1", "Cloud 2", "Cloud 3" }.Select(Find).ToArray();
+        string[] colours = ["#B58B2A", "#F2C94C", "#FFF6C8"];
+
+        for (var tap = 0; tap < 3; tap++)
+        {
+            Assert.False(Won("ColourSteps"));
+            Click("Lamp");
+            Assert.True(Color.TryParseHtml(colours[tap], out var colour));
+            Assert.Equal(colour, lamp.Color);
+            Assert.Equal(clouds.Select((_, i) => i > tap), clouds.Select(c => c.ActiveSelf));
+        }
+
+        Assert.True(Won("ColourSteps"));
+    }
+
+    [Fact]
+    public void ShelfSetters_sets_up_its_scene_is_won_by_the_key_at_the_shelfs_end_and_leaves_the_next_level_the_cameras_own_axis()
+    {
+        var camera = Camera.FindMain(game.Root)!;
+        var axis = camera.TransparencySortAxis;
+        Play("ShelfSetters");
+        var shelf = Find("Shelf").GetComponent<ScrollRect>()!;
+        var key = Find("Key").GetComponent<Button>()!;
+
+        Assert.Equal(new Vector3(0, 1, 0), camera.TransparencySortAxis);
+        Assert.Equal("0/3", Find("Count").GetComponent<Text>()!.Value);
+        Assert.Equal("The key is here somewhere...", Find("Note").GetComponent<Text>()!.Value);
+        Assert.False(shelf.Horizontal);
+        Assert.False(key.Enabled);
+        Host.StepUntil(() => key.Enabled, 120);
+        Assert.Equal(1f, shelf.HorizontalNormalizedPosition, 3);
+        Assert.False(Won("ShelfSetters"));
+
+        ClickButton("Key");
+        Assert.True(Won("ShelfSetters"));
+        game.Broadcast("PlayLevelById", "Level1");
+        game.StepUntilPlaying("Level1");
+
+        Assert.Equal(axis, camera.TransparencySortAxis);
+    }
+}
