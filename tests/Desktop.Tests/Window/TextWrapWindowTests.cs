@@ -48,7 +48,7 @@ public sealed class TextWrapWindowTests : IDisposable
 
     [Theory]
     [InlineData("French", "Le temps est|écoulé !")]
-    [InlineData("Thai", "แตะวงกลม|สีเหลือง")]
+    [InlineData("Thai", "แตะวงกลมสี|เหลือง")]
     public void Each_text_wraps_at_a_word_with_the_games_fonts(string name, string lines)
     {
         var layout = Text(name).ForceLayout();
@@ -73,7 +73,7 @@ public sealed class TextWrapWindowTests : IDisposable
     // The boxes as the scene places them, in reference pixels from the top-left corner; the window is half that size.
     [SkippableTheory]
     [InlineData("French", 40, 60, 760, 400)]
-    [InlineData("Thai", 40, 600, 440, 500)]
+    [InlineData("Thai", 40, 600, 560, 500)]
     public void The_window_draws_one_band_of_ink_per_line(string name, int left, int top, int width, int height)
     {
         DisplayRequirement.Check();

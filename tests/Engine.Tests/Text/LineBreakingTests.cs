@@ -22,6 +22,7 @@ public sealed class LineBreakingTests : IDisposable
     [InlineData("สวัสดีครับ", 5, "สวัสดี|ครับ")]
     [InlineData("ไทย ปริศนา", 6, "ไทย|ปริศนา")]
     [InlineData("เทเท", 3, "เท|เท")]
+    [InlineData("xเxเx", 2, "x|เx|เx")]
     [InlineData("Le temps est écoulé !", 20, "Le temps est|écoulé !")]
     [InlineData("Prêt ? Oui : non ; (oui)", 6, "Prêt ?|Oui :|non ;|(oui)")]
     [InlineData("bien-être", 7, "bien-|être")]
