@@ -77,15 +77,22 @@ internal sealed class ThaiDictionary
             if (node != Root)
                 words[node] = true;
         }
-        var ordered = edges.OrderBy(e => e.Key.Node).ThenBy(e => e.Key.Label).ToArray();
-        var childStart = new int[words.Count + 1];
-        var labels = new char[ordered.Length];
-        var targets = new int[ordered.Length];
-        for (var i = 0; i < ordered.Length; i++)
+        // Edges in order of their node, then of their label.
+        var keys = new long[edges.Count];
+        var targets = new int[edges.Count];
+        var e = 0;
+        foreach (var ((node, label), target) in edges)
         {
-            childStart[ordered[i].Key.Node + 1]++;
-            labels[i] = ordered[i].Key.Label;
-            targets[i] = ordered[i].Value;
+            keys[e] = ((long)node << 16) | label;
+            targets[e++] = target;
+        }
+        Array.Sort(keys, targets);
+        var childStart = new int[words.Count + 1];
+        var labels = new char[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            childStart[(int)(keys[i] >> 16) + 1]++;
+            labels[i] = (char)(keys[i] & 0xFFFF);
         }
         for (var n = 0; n < words.Count; n++)
             childStart[n + 1] += childStart[n];
