@@ -368,6 +368,7 @@ internal sealed class DesktopGame : Game
             fingerMap.Mouse(scriptedDown, scriptedAt);
         else
             fingerMap.Mouse(pointer.IsDown, pointer.Position);
+        root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
         SubmitWheel();
     }
 

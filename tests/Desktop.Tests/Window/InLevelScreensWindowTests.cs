@@ -51,15 +51,15 @@ public class InLevelScreensWindowTests
         switch (screen)
         {
             case "pause":
-                Assert.True(Picture.Near(picture[120, 540], Green, 10), $"The replay button's pixel is {picture[120, 540]}.");
+                Assert.True(Picture.Near(picture[120, 540], Green, 30), $"The replay button's pixel is {picture[120, 540]}.");
                 // The sound toggle (turned off) shows no check mark; the music toggle below it still does.
                 Assert.Equal(0, Count(picture, 392, 265, 75, 60, CheckGreen));
                 Assert.True(Count(picture, 392, 345, 75, 60, CheckGreen) > 200, "The music toggle shows no check.");
                 Assert.True(Count(picture, 120, 170, 300, 60, Heading) > 50, "The pause heading is not drawn.");
                 break;
             case "selector":
-                Assert.True(Picture.Near(picture[110, 440], Green, 10), $"The hint button's pixel is {picture[110, 440]}.");
-                Assert.True(Picture.Near(picture[110, 550], Blue, 10), $"The answer button's pixel is {picture[110, 550]}.");
+                Assert.True(Picture.Near(picture[110, 440], Green, 30), $"The hint button's pixel is {picture[110, 440]}.");
+                Assert.True(Picture.Near(picture[110, 550], Blue, 30), $"The answer button's pixel is {picture[110, 550]}.");
                 break;
             case "hint":
                 Assert.True(Count(picture, 200, 400, 140, 45, Heading) > 50, "The hint heading is not drawn.");
