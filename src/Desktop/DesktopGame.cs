@@ -27,6 +27,7 @@ internal sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly PointerTracker pointer = new();
     private readonly PosixSignalRegistration[] signalRegistrations;
+    private readonly LaunchTiming launchTiming;
     private TextureCache? textures;
     private DrawListRenderer? renderer;
     private SpriteBatch? blit;
@@ -62,6 +63,7 @@ internal sealed class DesktopGame : Game
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
         fingerMap = new FingerMap(root.Input.SubmitPointer);
+        launchTiming = new LaunchTiming(root.Log, options.UntilLog);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -125,6 +127,8 @@ internal sealed class DesktopGame : Game
         UpdateMinimized();
         SubmitPointer();
 
+        if (launchTiming.Done && !root.QuitRequested)
+            root.Quit();
         if (options.Frames is int frames && stepsRun >= frames)
         {
             // Frame N has been stepped; once it is drawn (the screenshot's frame), the next step quits.
@@ -174,6 +178,13 @@ internal sealed class DesktopGame : Game
             SaveFrame(Path.Combine(dataDirectory, "screenshots", name));
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drawnSinceStep)
+            launchTiming.Presented();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -354,6 +365,7 @@ internal sealed class DesktopGame : Game
         }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
         fingerMap.Mouse(pointer.IsDown, pointer.Position);
+        root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
         SubmitWheel();
     }
 

@@ -28,6 +28,8 @@ internal sealed class HostOptions
           --frames N         run N frames, then quit through the normal quit sequence
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
+          --until-log TEXT   quit after the first frame presented once a log line containing
+                             TEXT was logged (the log gives that frame's time since the start)
           --atlas off        give every content image a texture of its own instead of
                              packing them into shared atlas pages (draws the same, slower)
           --help             print this text and exit
@@ -48,6 +50,7 @@ internal sealed class HostOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool TextureAtlases { get; private set; } = true;
+    public string? UntilLog { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -99,6 +102,9 @@ internal sealed class HostOptions
                     if (aspect != "free")
                         throw new CommandLineException($"--aspect accepts only 'free', not '{aspect}'; leave it out for the letterboxed 9:16 viewport.");
                     options.FreeAspect = true;
+                    break;
+                case "--until-log":
+                    options.UntilLog = Value(args, ref i);
                     break;
                 case "--atlas":
                     var atlas = Value(args, ref i);

@@ -45,7 +45,7 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
     }
@@ -55,6 +55,13 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.Parse([]).TextureAtlases);
         Assert.False(HostOptions.Parse(Split("--atlas off")).TextureAtlases);
+    }
+
+    [Fact]
+    public void Until_log_takes_the_text_as_it_stands()
+    {
+        Assert.Equal("[Home] Home screen shown", HostOptions.Parse(["--until-log", "[Home] Home screen shown"]).UntilLog);
+        Assert.Null(HostOptions.Parse([]).UntilLog);
     }
 
     [Fact]

@@ -10,4 +10,5 @@ namespace ContentChecks;
 /// <param name="TypeName">The entry's <c>"$type"</c>.</param>
 /// <param name="Entry">The entry itself, with its field values.</param>
 /// <param name="Content">The rest of the content, for rules that follow the entry's asset keys.</param>
-public sealed record ContentComponent(string File, string DocumentKey, string ObjectPath, string JsonPath, string TypeName, JsonElement Entry, ContentFiles Content);
+/// <param name="Document">The whole document, for rules that follow the entry's references to other objects.</param>
+public sealed record ContentComponent(string File, string DocumentKey, string ObjectPath, string JsonPath, string TypeName, JsonElement Entry, ContentFiles Content, JsonElement Document);

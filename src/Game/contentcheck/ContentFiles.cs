@@ -21,6 +21,23 @@ public sealed class ContentFiles(IContentSource source, ContentCatalogue catalog
         return true;
     }
 
+    /// <summary>The physics layer names of the project settings, by index; empty when the settings are missing or unreadable, which the format check reports.</summary>
+    public IReadOnlyList<string> LayerNames => layerNames ??= ReadLayerNames();
+
+    private IReadOnlyList<string>? layerNames;
+
+    private IReadOnlyList<string> ReadLayerNames()
+    {
+        if (Catalogue.Settings is not { } settings || Parse(settings) is not { } document)
+            return [];
+        using (document)
+        {
+            if (!document.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+                return [];
+            return layers.EnumerateArray().Select(l => l.ValueKind == JsonValueKind.String ? l.GetString()! : "").ToList();
+        }
+    }
+
     internal JsonDocument? Parse(ContentEntry entry)
     {
         try

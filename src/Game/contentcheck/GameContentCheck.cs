@@ -12,7 +12,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new ScrewPickOrderRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
@@ -49,11 +49,11 @@ public static class GameContentCheck
                 {
                     var i = 0;
                     foreach (var node in root.EnumerateArray())
-                        VisitObject(files, entry, node, $"$[{i++}]", "", problems, orderIds);
+                        VisitObject(files, entry, root, node, $"$[{i++}]", "", problems, orderIds);
                 }
                 else
                 {
-                    VisitObject(files, entry, root, "$", "", problems, orderIds);
+                    VisitObject(files, entry, root, root, "$", "", problems, orderIds);
                 }
             }
         }
@@ -64,7 +64,7 @@ public static class GameContentCheck
         return problems;
     }
 
-    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems,
+    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement document, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems,
         List<(string, int, string)> orderIds)
     {
         if (node.ValueKind != JsonValueKind.Object)
@@ -80,7 +80,7 @@ public static class GameContentCheck
                 if (component.ValueKind != JsonValueKind.Object
                     || !component.TryGetProperty("$type", out var type) || type.ValueKind != JsonValueKind.String)
                     continue;
-                var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component, files);
+                var seen = new ContentComponent(entry.RelativePath, entry.Key, objectPath, at, type.GetString()!, component, files, document);
                 foreach (var rule in Rules)
                     rule.Check(seen, problems);
                 orderIds.AddRange(LevelOrderIdsRule.OrderIds(seen));
@@ -90,7 +90,7 @@ public static class GameContentCheck
         {
             var i = 0;
             foreach (var child in children.EnumerateArray())
-                VisitObject(files, entry, child, $"{jsonPath}.children[{i++}]", objectPath, problems, orderIds);
+                VisitObject(files, entry, document, child, $"{jsonPath}.children[{i++}]", objectPath, problems, orderIds);
         }
     }
 }

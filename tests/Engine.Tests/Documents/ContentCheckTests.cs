@@ -13,10 +13,12 @@ public class ContentCheckTests
         var content = RepositoryContent.Folder;
 
         // Only engine types here: content that names game types is checked where the game assembly is
-        // referenced (Desktop.Tests), so unknown types outside the engine are left to that check, and so is a
+        // referenced (Desktop.Tests), so unknown types outside the engine (a component's own, or one an engine event's
+        // listener picks on its object) are left to that check, and so is a
         // scene's note that a prefab it places has problems (those are listed, and filtered, for the prefab's file).
         var problems = ContentCheck.Run(content, [])
-            .Where(p => !(p.JsonPath.EndsWith(".$type", StringComparison.Ordinal) && p.Found is { } found && !found.StartsWith("\"Engine.", StringComparison.Ordinal)))
+            .Where(p => !((p.JsonPath.EndsWith(".$type", StringComparison.Ordinal) || p.JsonPath.EndsWith(".type", StringComparison.Ordinal))
+                && p.Found is { } found && !found.StartsWith("\"Engine.", StringComparison.Ordinal)))
             .Where(p => p.Expected != "a valid prefab")
             .ToList();
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));

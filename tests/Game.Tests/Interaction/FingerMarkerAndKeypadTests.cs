@@ -48,6 +48,20 @@ public sealed class FingerMarkerAndKeypadTests : FingerScriptTest
     }
 
     [Fact]
+    public void A_marker_lies_at_z_0_whatever_the_depth_of_its_camera()
+    {
+        var marker = Marker();
+        var side = Object("Side camera", new Vector3(0, 0, 5)).AddComponent<Camera>();
+        side.IsMain = false;
+        side.OrthographicSize = Camera.OrthographicSize;
+        marker.cam = side;
+
+        Perform("D 2 1; U");
+
+        Assert.Equal(new Vector3(2, 1, 0), Copies(marker).Single().Transform.Position);
+    }
+
+    [Fact]
     public void A_marker_destroyed_mid_wait_is_never_pooled_and_a_destroyed_component_ends_its_waits_quietly()
     {
         var marker = Marker();

@@ -91,6 +91,22 @@ public sealed class FingerMoverTests : FingerScriptTest
         Assert.Equal(2, follow.draggable.Transform.Position.X);
     }
 
+    [Fact]
+    public void A_panel_carrying_its_own_follow_finger_is_destroyed_without_a_fault()
+    {
+        var panel = Box("Panel", Vector3.Zero, layer: DraggableLayer);
+        panel.GameObject.SetActive(false);
+        panel.GameObject.AddComponent<MoveGameObjectFollowFinger>().draggable = panel;
+        panel.GameObject.SetActive(true);
+        Perform("D 0 0");
+
+        Root.Destroy(panel.GameObject);
+        Host.Step();
+        Perform("M 1 0; U");
+
+        Assert.Empty(Logged(Engine.Diagnostics.LogLevel.Exception));
+    }
+
     private AddFingerDeltaPosition Delta(AddFingerDeltaPosition.Axis axis, float scale, float? bound) =>
         Component<AddFingerDeltaPosition>("Delta", c =>
         {

@@ -337,6 +337,9 @@ public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(
         DragInAdvanced drag => Present(drag.draggable),
         DragOut drag => Present(drag.draggable),
         DragAndScaleAtPickUp drag => Present(drag.draggable),
+        Hold hold => Present(hold.area),
+        HoldItemInArea hold => Present(hold.draggable),
+        MoveByFinger move => Present(move.draggable),
         _ => [],
     };
 

@@ -10,8 +10,21 @@ namespace Game.Tests.LevelScript;
 
 public sealed class PolledWaitTests : LevelScriptTest
 {
-    /// <summary>Steps up to <paramref name="frames"/> frames and returns the frame the run ended in, or null.</summary>
+    /// <summary>
+    /// Steps up to <paramref name="frames"/> frames and returns the frame the run ended in, or null. A run never faults:
+    /// a wait that throws ends its run as not completed with a warning, so such an end fails here rather than pass as
+    /// a wait that was met.
+    /// </summary>
     private int? EndFrame(Task run, int frames = 5)
+    {
+        var end = FailedEndFrame(run, frames);
+        var failed = Logged(LogLevel.Warning).Where(m => m.Contains("ended its run as not completed", StringComparison.Ordinal)).ToList();
+        Assert.True(failed.Count == 0, string.Join(Environment.NewLine, failed));
+        return end;
+    }
+
+    /// <summary>As <see cref="EndFrame"/>, for a run that is meant to fail.</summary>
+    private int? FailedEndFrame(Task run, int frames = 5)
     {
         for (var i = 0; i < frames && !run.IsCompleted; i++)
             Host.Step();
@@ -154,12 +167,14 @@ public sealed class PolledWaitTests : LevelScriptTest
     [InlineData(0, 5, 5, false)]
     [InlineData(2, 5, 5, true)] // Equal
     [InlineData(2, 5, 4, false)]
+    [InlineData(2, 5, 6, false)]
     [InlineData(6, 5, 5, true)] // Equal | LessThan: at most
     [InlineData(6, 5, 4, true)]
     [InlineData(6, 5, 6, false)]
     [InlineData(14, 5, 6, false)] // Equal | LessThan | GreaterThan: still at most
     [InlineData(10, 5, 5, true)] // Equal | GreaterThan: at least
     [InlineData(10, 5, 4, false)]
+    [InlineData(10, 5, 6, true)]
     [InlineData(4, 5, 4, true)] // LessThan
     [InlineData(12, 5, 5, false)] // LessThan | GreaterThan: less
     [InlineData(8, 5, 6, true)] // GreaterThan
@@ -201,7 +216,7 @@ public sealed class PolledWaitTests : LevelScriptTest
         wait.floatVariable = new FloatVariable();
         wait.@is = (WaitValueFloatVariable.Is)3;
 
-        Assert.Equal(1, EndFrame(Run(wait)));
+        Assert.Equal(1, FailedEndFrame(Run(wait)));
         Assert.False(wait.IsCompletedRun);
         Assert.Contains("ArgumentOutOfRangeException", Assert.Single(Logged(LogLevel.Warning)));
     }
@@ -346,7 +361,7 @@ public sealed class PolledWaitTests : LevelScriptTest
                 break;
         }
 
-        Assert.Equal(1, EndFrame(Run(wait)));
+        Assert.Equal(1, FailedEndFrame(Run(wait)));
         Assert.False(wait.IsCompletedRun);
         Assert.Single(Logged(LogLevel.Warning));
     }

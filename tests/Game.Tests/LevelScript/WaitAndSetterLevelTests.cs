@@ -123,4 +123,100 @@ public sealed class WaitAndSetterLevelTests : IDisposable
 
         Assert.Equal(axis, camera.TransparencySortAxis);
     }
+
+    private void DragMouse(string from, string to, int frames = 20) => DragMouse(Screen(from), Screen(to), frames);
+
+    private void DragMouse(Vector2 a, Vector2 b, int frames = 20)
+    {
+        Host.Fingers.Down(a.X, a.Y);
+        Host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)frames);
+            Host.Fingers.Move(p.X, p.Y);
+            Host.Step();
+        }
+        Host.Fingers.Up();
+        Host.StepFrames(30);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the door opens by itself through the force node
+    public void TwoLocks_lights_the_locks_while_the_key_is_carried_opens_one_and_the_door_opens_on_a_tap_or_by_itself(bool tapDoor)
+    {
+        Play("TwoLocks");
+        var glows = new[] { Find("Left lock").Transform.GetChild(0).GameObject, Find("Right lock").Transform.GetChild(0).GameObject };
+        var key = Find("Key").Transform;
+
+        var a = Screen("Key");
+        Host.Fingers.Down(a.X, a.Y);
+        Host.Step();
+        Host.Fingers.Move(a.X + 40, a.Y + 80);
+        Host.StepFrames(2);
+        Assert.All(glows, g => Assert.True(g.ActiveSelf));
+        Host.Fingers.Up();
+        Host.StepFrames(30);
+        Assert.All(glows, g => Assert.False(g.ActiveSelf));
+        Assert.Equal(-3.4f, key.Position.Y, 3);
+
+        DragMouse("Key", "Right lock");
+        Assert.All(glows, g => Assert.False(g.ActiveSelf));
+        Assert.Equal("unlocked", Find("Right lock").GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("locked", Find("Left lock").GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.False(Won("TwoLocks"));
+
+        if (tapDoor)
+            Click("Door");
+        else
+            Host.StepFrames(2 * 60);
+        Assert.Equal(tapDoor, Won("TwoLocks"));
+        Host.StepFrames(70);
+
+        Assert.True(Won("TwoLocks"));
+        Assert.False(Find("Door").ActiveSelf);
+    }
+
+    [Fact]
+    public void SunUp_brightens_the_sky_while_the_sun_is_held_and_is_won_by_pulling_it_into_the_sky()
+    {
+        Play("SunUp");
+        var day = Find("Day");
+        var sun = Find("Sun").Transform;
+        var gift = Screen("Gift slot");
+        DragMouse(gift, gift - new Vector2(450, 0));
+        Host.StepFrames(60);
+        Assert.False(day.ActiveSelf);
+
+        var at = Screen("Sun slot");
+        Host.Fingers.Down(at.X, at.Y);
+        Host.Step();
+        Host.Fingers.Move(at.X, at.Y - 200);
+        Host.StepFrames(3);
+        Assert.True(day.ActiveSelf);
+        Host.Fingers.Up();
+        Host.StepFrames(40);
+        Assert.False(day.ActiveSelf);
+        Assert.False(Won("SunUp"));
+
+        DragMouse(Screen("Sun slot"), Screen("Sky"));
+        Host.StepFrames(30);
+
+        Assert.True(Won("SunUp"));
+        Assert.True(day.ActiveSelf);
+        Assert.Equal(Find("Sky").Transform.Position.Y, sun.Position.Y, 3);
+    }
+
+    [Fact]
+    public void SunUp_asked_for_a_hint_puts_the_sun_up_by_itself_and_is_won()
+    {
+        Play("SunUp");
+        Host.StepFrames(10);
+
+        game.Broadcast("ShowHint");
+        Host.StepFrames(60);
+
+        Assert.True(Won("SunUp"));
+        Assert.Equal(Find("Sky").Transform.Position.Y, Find("Sun").Transform.Position.Y, 3);
+    }
 }

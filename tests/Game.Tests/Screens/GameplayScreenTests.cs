@@ -61,7 +61,7 @@ public sealed class GameplayScreenTests : IDisposable
     [Fact]
     public void A_hidden_screen_arms_the_clock_but_counts_only_after_its_show_animation()
     {
-        game.InLoop(() => Gameplay.Hide().Wait(0));
+        game.InLoop(() => { _ = Gameplay.Hide(); });
         game.StepUntil(() => !Gameplay.View.canvas!.Enabled);
         Assert.False(Gameplay.isPlaying);
         Gameplay.StartPlaying();
@@ -108,6 +108,97 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.True(game.Screen<TimeUpPresenter>().IsShowing);
         Assert.Equal("0", SecondsText);
         Assert.True(Gameplay.GetPassedTimePercentage() >= 1f);
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.Hint)]
+    [InlineData(CurrencyType.BoosterTimer)]
+    public void A_currency_change_while_shown_refreshes_its_counter(CurrencyType type)
+    {
+        var currency = Gameplay.currencyRepository;
+        var counter = type == CurrencyType.Hint ? Gameplay.View.hintCounterText! : Gameplay.View.boosterCounterText!;
+        var before = currency.GetAmount(type);
+
+        game.InLoop(() => currency.AddAmount(type, 3));
+
+        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Value);
+        if (type == CurrencyType.BoosterTimer)
+            Assert.True(Gameplay.View.boosterCounterGo!.ActiveSelf && Gameplay.View.boosterIcon!.ActiveSelf && !Gameplay.View.boosterAdsIcon!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Pause", typeof(PausePresenter))]
+    [InlineData("Hint", typeof(HintOrAnswerSelectorPresenter))]
+    public void The_back_and_hint_buttons_open_their_screens(string button, Type screen)
+    {
+        game.Click(button);
+        game.Host.StepFrames(30);
+
+        var presenter = (Vexo.UI.MVP.BasePresenter)typeof(Vexo.UI.MVP.PresenterProvider).GetMethod(nameof(Vexo.UI.MVP.PresenterProvider.Get))!
+            .MakeGenericMethod(screen).Invoke(game.Flow.presenterProvider, null)!;
+        Assert.True(presenter.IsShowing);
+    }
+
+    [Fact]
+    public void A_screen_shown_twice_hears_a_click_once()
+    {
+        var currency = Gameplay.currencyRepository;
+        game.InLoop(() => currency.AddAmount(CurrencyType.BoosterTimer, 2));
+        game.InLoop(() => { _ = Gameplay.Hide(); });
+        game.Host.StepFrames(60);
+        game.InLoop(() => { _ = Gameplay.Show(); });
+        game.Host.StepFrames(60);
+        var owned = currency.GetAmount(CurrencyType.BoosterTimer);
+        var limit = Gameplay.playingTime;
+
+        game.Click("Booster");
+
+        Assert.Equal((limit + 20f, owned - 1), (Gameplay.playingTime, currency.GetAmount(CurrencyType.BoosterTimer)));
+    }
+
+    [Fact]
+    public void Time_is_up_in_the_frame_whose_step_reaches_the_limit_exactly()
+    {
+        var timeUps = new List<float>();
+        Messenger.AddListener("TimeUp", () => timeUps.Add(Gameplay.elapsedTime));
+        Gameplay.elapsedTime = 10f;
+        Gameplay.playingTime = 10.5f;
+
+        game.Host.Step(0.25);
+        Assert.Empty(timeUps);
+        game.Host.Step(0.25);
+
+        Assert.Equal([10.5f], timeUps);
+    }
+
+    [Fact]
+    public void The_level_messages_scale_up_the_wrong_icon_and_count_progression_items()
+    {
+        var view = Gameplay.View;
+        Assert.Equal(System.Numerics.Vector3.Zero, view.wrongIcon!.LocalScale);
+
+        game.Broadcast("SetNumberProgressionAndShowUI", 3);
+        game.Broadcast("IncreaseProgression");
+        game.Broadcast("ShowWrongIcon");
+        game.Host.StepFrames(90);
+
+        Assert.Equal(view.scaleUpValue, view.wrongIcon.LocalScale);
+        Assert.Equal("1/3", view.progressBar!.text!.Value);
+    }
+
+    [Fact]
+    public void A_show_hides_the_quote_bubble_left_from_before()
+    {
+        game.Broadcast("SetQuoteTextThenShow", "Look up!");
+        game.Host.StepFrames(2);
+        Assert.True(Gameplay.View.levelQuoteObj!.ActiveSelf);
+
+        game.InLoop(() => { _ = Gameplay.Hide(); });
+        game.Host.StepFrames(30);
+        game.InLoop(() => { _ = Gameplay.Show(); });
+        game.Host.Step();
+
+        Assert.False(Gameplay.View.levelQuoteObj.ActiveSelf);
     }
 
     [Fact]
@@ -162,7 +253,7 @@ public sealed class GameplayScreenTests : IDisposable
     [Fact]
     public void A_hide_stops_the_clock_and_a_later_show_does_not_restart_it()
     {
-        game.InLoop(() => Gameplay.Hide().Wait(0));
+        game.InLoop(() => { _ = Gameplay.Hide(); });
         game.StepUntil(() => !Gameplay.View.canvas!.Enabled);
         game.Broadcast("SetNumberProgressionAndShowUI", 1);
         game.StepUntil(() => Gameplay.IsReady);

@@ -16,6 +16,8 @@ public sealed class LoseScreenTests : IDisposable
 
     private LosePresenter Lose => game.Screen<LosePresenter>();
 
+    private Engine.EngineRoot Root => game.Root;
+
     private string Reason => Lose.View.losingReason!.Value;
 
     private void LoseAndWait()
@@ -48,19 +50,37 @@ public sealed class LoseScreenTests : IDisposable
         Assert.Equal("<color=#FE455A>Reason:</color> That was not the answer.", Reason);
     }
 
-    [Fact]
-    public void Replay_asks_once_however_often_it_is_clicked()
+    [Theory]
+    [InlineData("Replay", "Replay")]
+    [InlineData("Lose Home", "CleanLevel")]
+    public void A_button_acts_once_however_often_it_is_clicked(string button, string message)
     {
         LoseAndWait();
-        var replays = 0;
-        Messenger.AddListener("Replay", () => replays++);
-        var button = Lose.View.replayButton!;
+        var heard = 0;
+        Messenger.AddListener(message, () => heard++);
+        var clicked = Root.Scenes.FindObjectsOfType<Engine.UI.Button>().Single(b => b.GameObject.Name == button);
 
         game.InLoop(() =>
         {
-            button.OnClick.Invoke();
-            button.OnClick.Invoke();
+            clicked.OnClick.Invoke();
+            clicked.OnClick.Invoke();
         });
+        game.Host.StepFrames(120);
+
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void A_screen_shown_twice_hears_a_click_once()
+    {
+        LoseAndWait();
+        game.Click("Replay");
+        game.StepUntilPlaying("Level1");
+        LoseAndWait();
+        var replays = 0;
+        Messenger.AddListener("Replay", () => replays++);
+
+        game.Click("Replay");
 
         Assert.Equal(1, replays);
     }

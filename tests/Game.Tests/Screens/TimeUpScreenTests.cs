@@ -54,6 +54,22 @@ public sealed class TimeUpScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_shown_twice_hears_a_click_once()
+    {
+        game.Host.StepFrames(40);
+        game.Click("Accept");
+        game.Host.StepFrames(60);
+        Gameplay.playingTime = Gameplay.elapsedTime + 0.1f;
+        game.StepUntil(() => TimeUp.IsShowing);
+        game.Host.StepFrames(40);
+        var limit = Gameplay.playingTime;
+
+        game.Click("Accept");
+
+        Assert.Equal(limit + 60f, Gameplay.playingTime);
+    }
+
+    [Fact]
     public void Reject_gives_the_time_up_reason_then_loses_and_the_lose_screen_shows_it_in_the_red_label()
     {
         game.Host.StepFrames(40);

@@ -66,6 +66,23 @@ public sealed class WinScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_shown_twice_hears_a_click_once()
+    {
+        game.Click("Next");
+        game.StepUntilPlaying("Level2");
+        game.TapTarget();
+        game.TapTarget();
+        game.Host.StepFrames(40);
+        Assert.True(Win.IsShowing);
+        var next = 0;
+        Messenger.AddListener("PlayNextLevel", () => next++);
+
+        game.Click("Next");
+
+        Assert.Equal(1, next);
+    }
+
+    [Fact]
     public void Home_hides_the_win_and_gameplay_screens_then_cleans_the_level_then_shows_and_hides_the_cover_then_shows_home()
     {
         var road = new ScreenRoad(game);

@@ -25,7 +25,7 @@ internal sealed class ListenerList<T> where T : Delegate
             var entry = entries[i];
             if (entry.Removed || !entry.Listener.Equals(listener))
                 continue;
-            entry.Removed = true;
+            entries[i] = entry with { Removed = true };
             Count--;
             if (walking == 0)
                 entries.RemoveAt(i);
@@ -59,9 +59,6 @@ internal sealed class ListenerList<T> where T : Delegate
         }
     }
 
-    private sealed class Entry(T listener)
-    {
-        public readonly T Listener = listener;
-        public bool Removed;
-    }
+    // A value, so that subscribing allocates nothing once the list has grown: nodes subscribe at every press.
+    private readonly record struct Entry(T Listener, bool Removed = false);
 }

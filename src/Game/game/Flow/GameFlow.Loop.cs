@@ -158,14 +158,23 @@ public partial class GameFlow
     {
         if (!isStarted)
             return;
-        Saver.Save<ILevelRepository>(GameModels.LevelRepoKey, levelRepository);
-        Saver.Save(GameModels.CurrencyRepoKey, currencyRepository);
+        SaveRepositories();
         Saver.Save(LanguageKey, ServiceLocator.Get<ILocalizationService>().GetCurrentLanguage().ToString());
         Saver.Save(DailyQuestProgressKey, dailyQuestContainer!.GetProgressions());
         Saver.Save(GameModels.LevelOrderDatabaseKey, levelOrderDatabase);
         Saver.Save(GameModels.EventLevelOrderDatabaseKey, eventLevelOrderDatabase);
         Saver.Save(GameModels.ChristmasLevelOrderDatabaseKey, christmasLevelOrderDatabase);
         Saver.Save();
+    }
+
+    /// <summary>
+    /// Writes "LevelRepo" and "CurrencyRepo" as <see cref="SaveData"/> does, without committing: screens that change
+    /// the repositories outside the level loop call it and then commit the saver themselves.
+    /// </summary>
+    public void SaveRepositories()
+    {
+        Saver.Save<ILevelRepository>(GameModels.LevelRepoKey, levelRepository);
+        Saver.Save(GameModels.CurrencyRepoKey, currencyRepository);
     }
 
     private void PlayLevelAndForget(string id)

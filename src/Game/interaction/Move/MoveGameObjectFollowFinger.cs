@@ -123,14 +123,27 @@ public class MoveGameObjectFollowFinger : Behaviour
 
     protected override void OnDisable()
     {
-        if (draggable is { IsDestroyed: false })
-            draggable.Enabled = false;
+        DisableDraggable();
         // A drag under way ends with the component: the object must not follow later fingers.
         fingers?.UnsubscribeAll();
         isFingerDownInsideDraggable = false;
     }
 
     protected override void OnDestroy() => fingers?.UnsubscribeAll();
+
+    private void DisableDraggable()
+    {
+        if (draggable is not { IsDestroyed: false })
+            return;
+        try
+        {
+            draggable.Enabled = false;
+        }
+        catch (InvalidOperationException)
+        {
+            // The collider's object is being destroyed with this component: there is nothing left to disable.
+        }
+    }
 
     private bool IsExcepted(int layer)
     {

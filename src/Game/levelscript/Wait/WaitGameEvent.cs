@@ -10,11 +10,6 @@ public class WaitGameEvent : Node
     private bool isResponded;
     private GameEventListener? listened;
 
-    /// <summary>Authoring aid; does nothing in the game.</summary>
-    public void Rename()
-    {
-    }
-
     protected override async Task OnPreRun(CancellationToken token)
     {
         await base.OnPreRun(token);

@@ -15,11 +15,6 @@ public class WaitSpineAnimation : Node
     public int track;
     public bool loop;
 
-    /// <summary>Authoring aid; does nothing in the game.</summary>
-    public void Rename()
-    {
-    }
-
     protected override Task OnRunning(CancellationToken token)
     {
         var skeleton = Required.Get(anim, nameof(anim), this);

@@ -6,16 +6,19 @@
 /// </summary>
 public static class ScreenAds
 {
-    /// <summary>Requests a rewarded video and runs <paramref name="reward"/> when it calls back, whatever the result.</summary>
-    public static void ShowReward(Action reward)
+    /// <summary>
+    /// Requests a rewarded video and runs <paramref name="reward"/> when it calls back, whatever the result. False
+    /// when the request threw (logged): then the reward does not run.
+    /// </summary>
+    public static bool ShowReward(Action reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
         if (ManagerAds.ins is null)
         {
             reward();
-            return;
+            return true;
         }
-        Guard(ads => ads.ShowRewarded(_ => reward()));
+        return Guard(ads => ads.ShowRewarded(_ => reward()));
     }
 
     public static void HideBannerAndShowMRec() => Guard(ads =>
@@ -30,18 +33,20 @@ public static class ScreenAds
         ads.ShowBanner();
     });
 
-    /// <summary>Runs <paramref name="call"/> on the ads manager, if there is one; an exception is logged and swallowed.</summary>
-    public static void Guard(Action<ManagerAds> call)
+    /// <summary>Runs <paramref name="call"/> on the ads manager, if there is one; an exception is logged and swallowed (false).</summary>
+    public static bool Guard(Action<ManagerAds> call)
     {
         if (ManagerAds.ins is not { } ads)
-            return;
+            return true;
         try
         {
             call(ads);
+            return true;
         }
         catch (Exception e)
         {
             GameEngine.Log.Error(e.Message);
+            return false;
         }
     }
 }

@@ -44,6 +44,8 @@ public partial class HomePresenter : BasePresenter<HomeView>
         await base.OnShow();
         SetUpLastColumnLayout();
         ScreenAds.Guard(ads => ads.ShowBanner());
+        // The launch measurement waits for this line: the home screen is up and can be played.
+        View.Root.Log.Info("[Home] Home screen shown");
     }
 
     protected override async Task OnHide()

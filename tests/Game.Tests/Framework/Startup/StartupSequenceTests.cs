@@ -25,16 +25,16 @@ public sealed class StartupSequenceTests : GameTest
 
     private readonly GameObject scene;
     private readonly ThemeService theme = new();
-    private readonly GameObject dialog;
-    private readonly Engine.UI.Text dialogText;
+    private readonly TextDialog dialog;
 
     public StartupSequenceTests() : base(AudioFixture.Options())
     {
         scene = new GameObject(Root, "Startup");
         scene.SetActive(false);
-        dialog = new GameObject(Root, "Dialog");
-        dialog.SetActive(false);
-        dialogText = dialog.AddComponent<Engine.UI.Text>();
+        var template = new GameObject(Root, "Dialog");
+        template.SetActive(false);
+        dialog = template.AddComponent<TextDialog>();
+        dialog.content = template.AddComponent<Engine.UI.Text>();
     }
 
     [Fact]
@@ -56,9 +56,10 @@ public sealed class StartupSequenceTests : GameTest
 
         var executor = (ICommandBusExecutor)DependencyContainer.Resolve(typeof(ICommandBusExecutor))!;
         var effects = 0;
-        Assert.True(executor.ExecuteAsync(new CurrencyEffectCommand(() => effects++, [CurrencyType.Hint]), CancellationToken.None).IsCompletedSuccessfully);
+        Assert.True(executor.ExecuteAsync(new CurrencyEffectCommand(() => effects++, [CurrencyType.Coin]), CancellationToken.None).IsCompletedSuccessfully);
         executor.Execute(new ShowTextDialogCommand("Saved!"));
-        Assert.Equal((1, "Saved!", true), (effects, dialogText.Value, dialog.ActiveSelf));
+        var shown = scene.Transform.GetChild(0).GameObject.GetComponent<TextDialog>()!;
+        Assert.Equal((1, "Saved!", true), (effects, shown.content!.Value, shown.GameObject.ActiveSelf));
     }
 
     [Theory]
@@ -173,8 +174,7 @@ public sealed class StartupSequenceTests : GameTest
         var bus = Step<CommandBusInitializationStep>();
         bus.currencyEffectCommandHandler = scene.AddComponent<MonoCurrencyEffectAsyncHandler>();
         var dialogs = scene.AddComponent<ShowTextDialogCommandHandler>();
-        dialogs.dialog = dialog;
-        dialogs.dialogText = dialogText;
+        dialogs.textDialogPrefab = dialog;
         bus.showTextDialogCommandHandler = dialogs;
         var themeStep = Step<ThemeServiceInitStep>();
         themeStep.themeService = theme;

@@ -35,6 +35,7 @@ public sealed class LevelLoopTests : IDisposable
 
         var flow = game.Flow;
         Assert.Equal([stars], claimed);
+        Assert.Equal(stars, game.Screen<WinPresenter>().View.stars.Count(star => star.ActiveSelf));
         Assert.Equal(stars, flow.LevelRepository.GetLevelById("Level1").star);
         Assert.True(flow.LevelRepository.IsUnlockedLevelPermanent("Level2"));
         Assert.Equal(1, flow.LevelOrderDatabase.MaxLevelIndex);
@@ -99,6 +100,129 @@ public sealed class LevelLoopTests : IDisposable
         game.TapTarget();
 
         Assert.Equal(3, game.Flow.LevelRepository.GetLevelById("Level1").star);
+    }
+
+    [Theory]
+    [InlineData("ShowHint", "SetHint", "LevelWin")]
+    [InlineData("ShowAnswer", "SetAnswer", "LevelLose")]
+    [InlineData("ShowHintPopup", null, "LevelLose")]
+    [InlineData("ShowAnswerPopup", null, "LevelWin")]
+    public void A_hint_or_answer_request_opens_its_pop_up_which_the_levels_end_hides(string request, string? text, string outcome)
+    {
+        var heard = new List<string>();
+        Messenger.AddListener<string>("SetHint", _ => heard.Add("SetHint"));
+        Messenger.AddListener<string>("SetAnswer", _ => heard.Add("SetAnswer"));
+        Vexo.UI.MVP.BasePresenter popup = request.Contains("Hint", StringComparison.Ordinal) ? game.Screen<HintPresenter>() : game.Screen<AnswerPresenter>();
+
+        game.Broadcast(request);
+        game.Host.StepFrames(30);
+
+        Assert.True(popup.IsShowing);
+        Assert.Equal(text is null ? [] : [text], heard);
+        game.Broadcast(outcome);
+        game.Host.StepFrames(60);
+        Assert.False(popup.IsShowing);
+    }
+
+    [Fact]
+    public void Selecting_an_unlocked_level_covers_home_and_both_selectors_against_clicks_while_it_loads()
+    {
+        var covers = new[]
+        {
+            game.Screen<HomePresenter>().View.preventedClickGameObject!,
+            game.Screen<HalloweenLevelSelectorPresenter>().View.preventedClickGameObject!,
+            game.Screen<ChristmasLevelSelectorPresenter>().View.preventedClickGameObject!,
+        };
+        game.InLoop(() => Array.ForEach(covers, c => c.SetActive(false)));
+
+        game.Broadcast("ClickSelectLevel", "Level1");
+
+        Assert.True(game.Flow.IsLoadingLevel);
+        Assert.All(covers, c => Assert.True(c.ActiveSelf, c.Path));
+    }
+
+    [Fact]
+    public void HideGameplay_hides_the_gameplay_screen()
+    {
+        game.Broadcast("HideGameplay");
+        game.Host.StepFrames(30);
+
+        Assert.False(game.Screen<GameplayPresenter>().IsShowing);
+    }
+
+    [Fact]
+    public void Winning_a_level_unlocked_for_a_while_makes_it_permanent_and_leaves_the_next_one_locked()
+    {
+        var repository = game.Flow.LevelRepository;
+        repository.UnlockLevelTemporary("Level3");
+        game.Broadcast("PlayLevelById", "Level3");
+        game.StepUntilPlaying("Level3");
+
+        for (var tap = 0; tap < 3; tap++)
+            game.TapTarget();
+
+        Assert.True(game.Screen<WinPresenter>().IsShowing);
+        Assert.True(repository.IsUnlockedLevelPermanent("Level3"));
+        Assert.False(repository.IsUnlockLevelTemporary("Level3"));
+        Assert.False(repository.IsUnlockedLevel("Level4"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_the_application_or_resuming_it_saves_the_progress(bool pausing)
+    {
+        if (!pausing)
+            game.Root.Suspend();
+        game.Flow.LevelRepository.GetLevelById("Level1").star = 2;
+
+        if (pausing)
+            game.Root.Suspend();
+        else
+            game.Root.Resume();
+
+        Assert.Contains("\"Level1\":{\"id\":\"Level1\",\"time\":60,\"star\":2", game.Root.Preferences.GetString("LevelRepo"), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, ThemeType, string, float> SelectedLevels => new()
+    {
+        { "Level2", ThemeType.Normal, "LevelOrderDatabase", 45.5f },
+        { "Halloween1", ThemeType.Halloween, "EventLevelOrderDatabase", 90f },
+        { "Christmas1", ThemeType.Christmas, "ChristmasLevelOrderDatabase", 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SelectedLevels))]
+    public void A_selected_level_plays_in_its_sets_theme_with_its_sets_limit_and_its_win_moves_and_saves_that_set(string id, ThemeType theme, string key, float limit)
+    {
+        game.TapTarget();
+        game.Click("Next");
+        game.StepUntilPlaying("Level2");
+        var themes = (ThemeService)Vexo.UI.MVP.DependencyContainer.Resolve(typeof(IThemeService))!;
+        themes.ApplyTheme(theme == ThemeType.Normal ? ThemeType.Halloween : ThemeType.Normal);
+
+        game.Broadcast("ClickSelectLevel", id);
+        game.StepUntilPlaying(id);
+
+        Assert.Equal(theme, themes.themeType);
+        Assert.Equal(limit, game.Screen<GameplayPresenter>().playingTime);
+        game.Host.StepFrames(30);
+        for (var tap = 0; tap < (id == "Level2" ? 2 : 1); tap++)
+            game.TapTarget();
+        Assert.True(game.Screen<WinPresenter>().IsShowing);
+        var sets = new Dictionary<string, ILevelOrderDatabase>
+        {
+            ["LevelOrderDatabase"] = game.Flow.LevelOrderDatabase,
+            ["EventLevelOrderDatabase"] = game.Flow.EventLevelOrderDatabase,
+            ["ChristmasLevelOrderDatabase"] = game.Flow.ChristmasLevelOrderDatabase,
+        };
+        var furthest = id == "Level2" ? 2 : 1;
+        foreach (var (name, set) in sets)
+        {
+            var expected = name == key ? furthest : name == "LevelOrderDatabase" ? 1 : 0;
+            Assert.Equal((name, expected), (name, set.MaxLevelIndex));
+            Assert.Contains($"\"MaxLevelIndex\":{expected}", game.Root.Preferences.GetString(name), StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -218,6 +342,19 @@ public sealed class LevelLoopTests : IDisposable
         game.TapTarget();
 
         Assert.Equal(shown, game.Screen<RatePresenter>().IsShowing);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void The_rate_prompt_asks_again_five_calendar_days_after_the_saved_refusal(int daysAgo, bool asks)
+    {
+        var refused = game.Clock.Now.AddDays(-daysAgo).ToStringInvariantCulture();
+        game.Launch(root => root.Preferences.SetString(RatePresenter.LastRejectRateTimeKey, refused));
+        game.Host.StepFrames(2);
+
+        Assert.Equal(asks, game.Screen<RatePresenter>().IsEnoughIntervalDays());
     }
 
     [Fact]

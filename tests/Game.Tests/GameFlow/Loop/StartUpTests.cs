@@ -242,7 +242,7 @@ public sealed class StartUpTests : IDisposable
         game.InLoop(() => ads!.ReportShowRewardedFailed());
         game.Host.StepFrames(2);
 
-        var dialog = game.Root.Scenes.FindObjectsOfType<ShowTextDialogCommandHandler>().Single().dialogText!;
+        var dialog = game.Root.Scenes.FindObjectsOfType<TextDialog>().Single().content!;
         Assert.Equal("Rewarded video is not available!", dialog.Value);
         Assert.True(dialog.GameObject.ActiveInHierarchy);
         game.Host.StepFrames(3 * 60);

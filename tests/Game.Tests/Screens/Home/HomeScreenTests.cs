@@ -103,6 +103,21 @@ public sealed class HomeScreenTests : HomeScreenFixture
     }
 
     [Fact]
+    public void A_screen_shown_twice_hears_a_click_once()
+    {
+        Build(12);
+        Show();
+        Hide();
+        Show();
+        Audio.Calls.Clear();
+
+        View.scrollRect!.NormalizedPosition = Vector2.Zero;
+        View.scrollUpButton!.OnClick.Invoke();
+
+        Assert.Single(Audio.Calls, c => c.StartsWith("Play " + View.clickButtonSfxName, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Native_ad_blocks_take_their_places_among_the_rows_at_every_show()
     {
         Build(8);

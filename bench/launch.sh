@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# The launch measurement, run by hand (not by CI): how long after the process starts the game presents its first
+# frame, and the first frame after the home screen has shown, side by side with a bare MonoGame window that
+# clears, draws one line of text and presents. Each is run RUNS times (default 5), in turn; the script prints
+# every run, then min and median of each and the ratio of the medians.
+#   bench/launch.sh [RUNS]
+# The game starts with --scene MainScene on a data folder that holds a save past the first launch. Both programs
+# are started as built (dotnet FILE.dll), so no build check is timed. Needs a display, else it runs under Xvfb.
+set -euo pipefail
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+runs="${1:-5}"
+out="$(mktemp -d)"
+trap 'rm -rf "$out"' EXIT
+
+if [ -z "${DISPLAY:-}" ]; then
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+echo "Building the game and the bare window (Release)..." >&2
+dotnet build "$here/src/Desktop" -c Release -o "$out/game" >/dev/null
+dotnet build "$here/bench/BareWindow" -c Release -o "$out/bare" >/dev/null
+
+data="$out/data"
+# A first launch plays the first level; the measured launches are the later ones, which open home.
+dotnet "$out/game/Desktop.dll" --scene MainScene --frames 30 --data-dir "$data" >/dev/null 2>&1
+
+ms() { sed -n "s/.*$1 \([0-9]*\) ms after the process started.*/\1/p" | head -1; }
+
+bare=() first=() home=()
+for i in $(seq 1 "$runs"); do
+    b=$(dotnet "$out/bare/BareWindow.dll" "$here/content/fonts/NotoSans-Regular.ttf" | ms "First frame presented")
+    log=$(dotnet "$out/game/Desktop.dll" --scene MainScene --data-dir "$data" --until-log "[Home] Home screen shown" 2>&1)
+    f=$(echo "$log" | ms "First frame presented")
+    h=$(echo "$log" | ms 'First frame after "\[Home\] Home screen shown" presented')
+    if [ -z "$b" ] || [ -z "$f" ] || [ -z "$h" ]; then
+        echo "Run $i did not report its frames; the game's output was:" >&2
+        echo "$log" >&2
+        exit 1
+    fi
+    echo "run $i: bare window $b ms, game first frame $f ms, game first frame after home shown $h ms"
+    bare+=("$b") first+=("$f") home+=("$h")
+done
+
+stats() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; print v[1], m }'; }
+read -r bmin bmed <<<"$(stats "${bare[@]}")"
+read -r fmin fmed <<<"$(stats "${first[@]}")"
+read -r hmin hmed <<<"$(stats "${home[@]}")"
+printf '\n%-44s %8s %8s %8s\n' "ms after the process started ($runs runs)" min median "x bare"
+printf '%-44s %8s %8s %8s\n' "bare window, first frame" "$bmin" "$bmed" "1.00"
+printf '%-44s %8s %8s %8.2f\n' "game --scene MainScene, first frame" "$fmin" "$fmed" "$(awk -v a="$fmed" -v b="$bmed" 'BEGIN { print a / b }')"
+printf '%-44s %8s %8s %8.2f\n' "game, first frame after home shown" "$hmin" "$hmed" "$(awk -v a="$hmed" -v b="$bmed" 'BEGIN { print a / b }')"

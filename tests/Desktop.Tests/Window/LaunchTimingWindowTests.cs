@@ -1,0 +1,26 @@
+namespace Desktop.Tests.Window;
+
+/// <summary>What the launch measurement reads: the first frame's time, and with --until-log the first frame after a log line, then the quit.</summary>
+public class LaunchTimingWindowTests
+{
+    [SkippableFact]
+    public void Until_log_quits_after_the_first_frame_presented_once_home_has_shown()
+    {
+        DisplayRequirement.Check();
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, first.ToString());
+
+        var run = DesktopProcess.Run("--scene", "MainScene", "--until-log", "[Home] Home screen shown", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "logs"), "*.log").Order(StringComparer.Ordinal).Last());
+        var firstFrame = log.IndexOf("[Desktop] First frame presented ", StringComparison.Ordinal);
+        var shown = log.IndexOf("[Home] Home screen shown", StringComparison.Ordinal);
+        var after = log.IndexOf("[Desktop] First frame after \"[Home] Home screen shown\" presented ", StringComparison.Ordinal);
+        // On a slow machine the show may complete in the steps before the first draw; the frame after it is then the first.
+        Assert.True(firstFrame >= 0 && shown >= 0 && after > shown && after > firstFrame, log);
+        Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
+    }
+}
