@@ -365,6 +365,7 @@ internal sealed class DesktopGame : Game
         }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
         fingerMap.Mouse(pointer.IsDown, pointer.Position);
+        root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
         SubmitWheel();
     }
 
