@@ -17,6 +17,9 @@ public class PropsLevelBenchmarks
     private HeadlessHost host = null!;
     private IDisposable attachment = null!;
 
+    [Params(1, 16, 64)]
+    public int Copies { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -31,15 +34,22 @@ public class PropsLevelBenchmarks
         var camera = new GameObject(host.Root, "Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().OrthographicSize = 5f;
-        var handle = host.Root.Assets.InstantiateAsync("Levels/Props");
-        host.Step();
-        var player = (handle.Result ?? throw handle.Fault!).GetComponent<LevelPlayer>()!;
-        player.Init().GetAwaiter().GetResult();
-        _ = player.Play();
-        // Past the balloon's path, so the measured frames are the steady ones.
-        host.StepFrames(240);
-        if (host.RunningTweens < 2)
-            throw new InvalidOperationException($"Expected the sun's and the star's tweens to run; {host.RunningTweens} do.");
+        for (var i = 0; i < Copies; i++)
+        {
+            var handle = host.Root.Assets.InstantiateAsync("Levels/Props");
+            host.Step();
+            var player = (handle.Result ?? throw handle.Fault!).GetComponent<LevelPlayer>()!;
+            player.Init().GetAwaiter().GetResult();
+            _ = player.Play();
+        }
+        // Past the balloon's path, drawn every frame as the window does, so the measured frames are the steady ones.
+        for (var i = 0; i < 240; i++)
+        {
+            host.Root.Step(1.0 / 60.0);
+            host.Root.Render();
+        }
+        if (host.RunningTweens < 2 * Copies)
+            throw new InvalidOperationException($"Expected the sun's and the star's tweens to run in every copy; {host.RunningTweens} do.");
     }
 
     [GlobalCleanup]

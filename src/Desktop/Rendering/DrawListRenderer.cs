@@ -60,6 +60,12 @@ internal sealed partial class DrawListRenderer : IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
+    /// <summary>When set, each quad drawn adds its screen bounds (pixels, y down): what a benchmark replays as plain sprites.</summary>
+    internal List<Rectangle>? QuadBounds { get; set; }
+
+    /// <summary>How many batches (draw calls of quads) the last <see cref="Draw"/> submitted.</summary>
+    internal int BatchCount { get; private set; }
+
     /// <summary>Draws every command into the bound target, which must be the list's viewport size.</summary>
     public void Draw(DrawList list)
     {
@@ -72,6 +78,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         ResetUiState();
         BeginGeometry(list);
+        BatchCount = 0;
 
         text.BeginFrame();
         var commands = list.Commands;
@@ -152,6 +159,14 @@ internal sealed partial class DrawListRenderer : IDisposable
             Flush();
             batchTexture = texture;
         }
+        if (QuadBounds is { } bounds)
+        {
+            var minX = MathF.Min(MathF.Min(topLeft.Position.X, topRight.Position.X), MathF.Min(bottomLeft.Position.X, bottomRight.Position.X));
+            var minY = MathF.Min(MathF.Min(topLeft.Position.Y, topRight.Position.Y), MathF.Min(bottomLeft.Position.Y, bottomRight.Position.Y));
+            var maxX = MathF.Max(MathF.Max(topLeft.Position.X, topRight.Position.X), MathF.Max(bottomLeft.Position.X, bottomRight.Position.X));
+            var maxY = MathF.Max(MathF.Max(topLeft.Position.Y, topRight.Position.Y), MathF.Max(bottomLeft.Position.Y, bottomRight.Position.Y));
+            bounds.Add(new Rectangle((int)minX, (int)minY, Math.Max(1, (int)(maxX - minX)), Math.Max(1, (int)(maxY - minY))));
+        }
         var v = quadCount * 4;
         vertices[v] = topLeft;
         vertices[v + 1] = topRight;
@@ -168,6 +183,7 @@ internal sealed partial class DrawListRenderer : IDisposable
             ApplyEffect(batchTexture);
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         quadCount = 0;
+        BatchCount++;
     }
 
     /// <summary>Straight float RGBA, clamped, to premultiplied bytes.</summary>

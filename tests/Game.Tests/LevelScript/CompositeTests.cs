@@ -110,6 +110,7 @@ public sealed class CompositeTests : LevelScriptTest
         var c = Probe("C", root.GameObject, holds: true);
         Init(root);
         Host.StepFrames(2);
+        Assert.Equal(["0 A init", "0 B init", "0 C init"], trace.Where(l => l.EndsWith("init", StringComparison.Ordinal)));
 
         var run = Run(root);
         Assert.Equal(["2 A running", "2 C running"], Running);
@@ -184,6 +185,7 @@ public sealed class CompositeTests : LevelScriptTest
         var run = Run(loop);
 
         Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(["0 Pass init"], trace.Where(l => l.EndsWith("init", StringComparison.Ordinal)));
         Assert.Single(Running);
     }
 

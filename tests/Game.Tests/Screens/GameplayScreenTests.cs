@@ -157,6 +157,51 @@ public sealed class GameplayScreenTests : IDisposable
     }
 
     [Fact]
+    public void Time_is_up_in_the_frame_whose_step_reaches_the_limit_exactly()
+    {
+        var timeUps = new List<float>();
+        Messenger.AddListener("TimeUp", () => timeUps.Add(Gameplay.elapsedTime));
+        Gameplay.elapsedTime = 10f;
+        Gameplay.playingTime = 10.5f;
+
+        game.Host.Step(0.25);
+        Assert.Empty(timeUps);
+        game.Host.Step(0.25);
+
+        Assert.Equal([10.5f], timeUps);
+    }
+
+    [Fact]
+    public void The_level_messages_scale_up_the_wrong_icon_and_count_progression_items()
+    {
+        var view = Gameplay.View;
+        Assert.Equal(System.Numerics.Vector3.Zero, view.wrongIcon!.LocalScale);
+
+        game.Broadcast("SetNumberProgressionAndShowUI", 3);
+        game.Broadcast("IncreaseProgression");
+        game.Broadcast("ShowWrongIcon");
+        game.Host.StepFrames(90);
+
+        Assert.Equal(view.scaleUpValue, view.wrongIcon.LocalScale);
+        Assert.Equal("1/3", view.progressBar!.text!.Value);
+    }
+
+    [Fact]
+    public void A_show_hides_the_quote_bubble_left_from_before()
+    {
+        game.Broadcast("SetQuoteTextThenShow", "Look up!");
+        game.Host.StepFrames(2);
+        Assert.True(Gameplay.View.levelQuoteObj!.ActiveSelf);
+
+        game.InLoop(() => { _ = Gameplay.Hide(); });
+        game.Host.StepFrames(30);
+        game.InLoop(() => { _ = Gameplay.Show(); });
+        game.Host.Step();
+
+        Assert.False(Gameplay.View.levelQuoteObj.ActiveSelf);
+    }
+
+    [Fact]
     public void An_owned_booster_adds_20_seconds_and_the_display_turns_to_the_video_badge()
     {
         var currency = Gameplay.currencyRepository;

@@ -16,6 +16,8 @@ public sealed class PresenterInjectedMembersTests
         { typeof(WinPresenter), ["ISaver saver"] },
         { typeof(TimeUpPresenter), [] },
         { typeof(LevelLoadingPresenter), [] },
+        { typeof(RatePresenter), ["ISaver saver"] },
+        { typeof(UnlockSingleLevelPresenter), ["ILevelRepository levelRepository", "ISaver saver"] },
     };
 
     private static List<MemberInfo> Marked(Type type) =>

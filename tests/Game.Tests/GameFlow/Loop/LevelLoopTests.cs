@@ -125,6 +125,23 @@ public sealed class LevelLoopTests : IDisposable
     }
 
     [Fact]
+    public void Selecting_an_unlocked_level_covers_home_and_both_selectors_against_clicks_while_it_loads()
+    {
+        var covers = new[]
+        {
+            game.Screen<HomePresenter>().View.preventedClickGameObject!,
+            game.Screen<HalloweenLevelSelectorPresenter>().View.preventedClickGameObject!,
+            game.Screen<ChristmasLevelSelectorPresenter>().View.preventedClickGameObject!,
+        };
+        game.InLoop(() => Array.ForEach(covers, c => c.SetActive(false)));
+
+        game.Broadcast("ClickSelectLevel", "Level1");
+
+        Assert.True(game.Flow.IsLoadingLevel);
+        Assert.All(covers, c => Assert.True(c.ActiveSelf, c.Path));
+    }
+
+    [Fact]
     public void HideGameplay_hides_the_gameplay_screen()
     {
         game.Broadcast("HideGameplay");
@@ -325,6 +342,19 @@ public sealed class LevelLoopTests : IDisposable
         game.TapTarget();
 
         Assert.Equal(shown, game.Screen<RatePresenter>().IsShowing);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void The_rate_prompt_asks_again_five_calendar_days_after_the_saved_refusal(int daysAgo, bool asks)
+    {
+        var refused = game.Clock.Now.AddDays(-daysAgo).ToStringInvariantCulture();
+        game.Launch(root => root.Preferences.SetString(RatePresenter.LastRejectRateTimeKey, refused));
+        game.Host.StepFrames(2);
+
+        Assert.Equal(asks, game.Screen<RatePresenter>().IsEnoughIntervalDays());
     }
 
     [Fact]

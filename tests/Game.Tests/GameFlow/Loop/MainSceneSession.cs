@@ -68,6 +68,15 @@ public sealed class MainSceneSession : IDisposable
         Host.Dispose();
     }
 
+    /// <summary>Ends the run as a killed process does: whatever was not committed is lost and nothing saves on the way out.</summary>
+    public void Kill()
+    {
+        Root.Preferences.SimulateProcessKill();
+        attachment?.Dispose();
+        attachment = null;
+        Host.Dispose();
+    }
+
     public void InLoop(Action action)
     {
         var previous = SynchronizationContext.Current;
