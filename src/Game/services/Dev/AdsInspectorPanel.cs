@@ -93,6 +93,7 @@ public sealed partial class AdsInspectorPanel
             .Append(simulation.ShowingAdvert is { } advert ? $", showing {advert.AdKind} {advert.Unit.Id} ({advert.SecondsLeft:F0} s)" : "").Append('\n');
         if (ManagerAds.ins is { } manager && ReferenceEquals(manager.Root, simulation.Root))
             s.Append("MANAGER  ").Append(manager.DescribeState()).Append('\n');
+        DescribeNative(s);
         s.Append("UNITS\n");
         foreach (var unit in simulation.Units.OrderBy(u => u.Format, StringComparer.Ordinal).ThenBy(u => u.Id, StringComparer.Ordinal))
         {
@@ -111,7 +112,6 @@ public sealed partial class AdsInspectorPanel
             : string.Join(", ", simulation.RemoteConfig.ActiveValues.Select(v => v.Key + "=" + v.Value.ToString(Newtonsoft.Json.Formatting.None))));
         s.Append('\n');
         DescribeNotifications(s);
-        DescribeNative(s);
         s.Append("EVENTS  ").Append(string.Join(", ", simulation.Analytics.Events.TakeLast(6).Select(e => e.Name))).Append('\n');
         s.Append("JOURNAL\n");
         foreach (var entry in simulation.Journal.Entries.Where(e => !e.IsQuery).TakeLast(10))

@@ -286,4 +286,31 @@ public sealed class NativeAdTests : AdsTest
         Assert.Equal(1, runs);
         Assert.Null(collap.OnCloseNativeCollapAction);
     }
+
+    [Fact]
+    public void A_native_advert_that_fails_to_show_ends_the_sequence_and_reloads_after_ten_seconds()
+    {
+        StartAds(NativeFollowUpAtOnce);
+        var cover = new GameObject(Root, "Cover");
+        Ads.canvasChe = cover;
+        Root.Application.SystemCulture = new System.Globalization.CultureInfo("en-GB");
+        var native = AddNativeInterstitial();
+        Answer("native", NativeInterName, SimulatedOutcome.DisplayFailure);
+        UnlockLevels(3);
+        var callbacks = 0;
+        Fill("interstitial", InterNormal);
+
+        Ads.ShowInterstitial(() => callbacks++);
+        Host.StepFrames(2);
+        CloseAdvert();
+        Host.StepFrames(3);
+
+        Assert.Equal(1, callbacks);
+        Assert.False(cover.ActiveSelf);
+        Assert.Contains("Không có quảng cáo để hiển thị interstital", Info);
+        Assert.Equal(1, native.retryCount);
+        var loads = NativeObject(native).Loads;
+        StepSeconds(10.2);
+        Assert.Equal(loads + 1, NativeObject(native).Loads);
+    }
 }

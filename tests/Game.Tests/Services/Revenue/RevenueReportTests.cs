@@ -144,4 +144,27 @@ public sealed class RevenueReportTests : AdsTest
         Assert.Equal(["On Ad Paid Event Inter", "Inter Value:0.0025", "On Ad Paid Event Inter"],
             Info.Where(l => l.StartsWith("On Ad Paid", StringComparison.Ordinal) || l.StartsWith("Inter Value", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_adaptive_banner_logs_what_it_was_paid_then_reports_and_the_medium_rectangle_only_reports()
+    {
+        StartAds();
+        Fill("banner", AdaptiveBanner);
+        Fill("mrec", MRec);
+
+        Ads.ShowBanner();
+        Host.StepFrames(3);
+        Assert.Contains("Banner view paid 2000 USD.", Info);
+        var banner = Assert.Single(Sim.Attribution.Records);
+        Assert.Equal(("admob_sdk", "USD"), (banner.Source, banner.Currency));
+        Assert.True(Info.IndexOf("Banner view paid 2000 USD.") < Info.FindIndex(l => l.StartsWith("Admob to Adjust revenue: ", StringComparison.Ordinal)));
+
+        Ads.HideBanner();
+        Ads.ShowMRecAds();
+        Host.StepFrames(3);
+        Host.LogSink.ExpectError("SHowMrecads");
+
+        Assert.Equal(2, Sim.Attribution.Records.Count);
+        Assert.Single(Info, l => l.StartsWith("Banner view paid", StringComparison.Ordinal));
+    }
 }
