@@ -2,7 +2,8 @@ namespace Desktop.Tests.Window;
 
 /// <summary>
 /// The native adverts, the in-game 3D adverts and the revenue records in the real window, on the ads demo with a
-/// remote configuration that brings the native follow-up at the first interstitial. Each screenshot is kept in the
+/// remote configuration that brings the native follow-up at the first interstitial, consent already stored and
+/// the notification permission granted. Each screenshot is kept in the
 /// tests' output folder (screenshots/).
 /// </summary>
 public class NativeAdsWindowTests
@@ -11,7 +12,8 @@ public class NativeAdsWindowTests
     private static readonly (byte R, byte G, byte B) NativeBannerPurple = (140, 89, 191);
     private static readonly (byte R, byte G, byte B) CollapseGreen = (51, 128, 89);
 
-    private static readonly string[] Interstitial = ["2.5:Consent", "2.7:Allow", "3:Store 3 unlocked levels", "3.3:Interstitial", "9:Close advert"];
+    // Generous real-time gaps: on a loaded machine the remote values and the first loads take several seconds.
+    private static readonly string[] Interstitial = ["1:Store 3 unlocked levels", "6:Interstitial", "11:Close advert"];
 
     [SkippableFact]
     public void An_interstitial_is_followed_by_the_native_full_screen_advert_which_its_button_closes()
@@ -21,8 +23,8 @@ public class NativeAdsWindowTests
         var showingData = Path.Combine(temp.Path, "showing");
         var closedData = Path.Combine(temp.Path, "closed");
 
-        var showing = Tour(temp, "native-fullscreen", Interstitial, 650, showingData);
-        var panel = Tour(temp, "native-closed-dev-panel-revenue", [.. Interstitial, "11:Native close", "11.5:F9"], 760, closedData);
+        var showing = Tour(temp, "native-fullscreen", Interstitial, 840, showingData);
+        var panel = Tour(temp, "native-closed-dev-panel-revenue", [.. Interstitial, "14:Native close", "14.5:F9"], 960, closedData);
 
         Assert.True(Picture.Near(showing[270, 700], NativeFull, 10), $"The native advert's panel is {showing[270, 700]}.");
         Assert.Contains("PlinthNativeFullScreen.showNativeFull(NativeInter)", Journal(showingData), StringComparison.Ordinal);
@@ -43,10 +45,10 @@ public class NativeAdsWindowTests
         using var temp = new TempFolder();
         var showingData = Path.Combine(temp.Path, "showing");
         var minimizedData = Path.Combine(temp.Path, "minimized");
-        string[] show = ["2.5:Consent", "2.7:Allow", "3:Native banner show/hide", "3.2:Collapsible show/hide"];
+        string[] show = ["2:Native banner show/hide", "2.2:Collapsible show/hide"];
 
-        var showing = Tour(temp, "native-banner-and-collapsible", show, 300, showingData);
-        var minimized = Tour(temp, "collapsible-minimized", [.. show, "4:Native minimize"], 330, minimizedData);
+        var showing = Tour(temp, "native-banner-and-collapsible", show, 210, showingData);
+        var minimized = Tour(temp, "collapsible-minimized", [.. show, "3:Native minimize"], 270, minimizedData);
 
         Assert.True(Picture.Near(showing[270, 364], NativeBannerPurple, 12), $"The native banner is {showing[270, 364]}.");
         Assert.True(Picture.Near(showing[100, 700], CollapseGreen, 12), $"The collapsible is {showing[100, 700]}.");
@@ -63,7 +65,7 @@ public class NativeAdsWindowTests
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
 
-        Tour(temp, "in-game-3d-toast", ["2.5:Consent", "2.7:Allow", "3:3D advert now"], 220, data);
+        Tour(temp, "in-game-3d-toast", ["2:3D advert now"], 150, data);
 
         var journal = Journal(data);
         Assert.Contains("InGameAds.Start()", journal, StringComparison.Ordinal);
@@ -88,6 +90,9 @@ public class NativeAdsWindowTests
                      ("\"activeNative\": false", "\"activeNative\": true"),
                      ("\"indexShowNative\": 3", "\"indexShowNative\": 0"),
                      ("\"indexTypeShow\": 0", "\"indexTypeShow\": 1"),
+                     // Consent found and the notification permission granted: no form or dialog waits for a press.
+                     ("\"storedConsent\": \"\"", "\"storedConsent\": \"2~2878~dv.\""),
+                     ("\"permission\": \"ask\"", "\"permission\": \"granted\""),
                  })
         {
             Assert.Contains(from, json, StringComparison.Ordinal);
