@@ -22,6 +22,11 @@ public static class SkeletonContent
                  "animations": [{"name": "blink", "events": [{"time": 0.25, "name": "hide"}, {"time": 0.5, "name": "Hide"}, {"time": 1, "name": "end"}]}]}
                 """)
             .Add("Sprites/Dot.png", Png(8, 8))
+            .Add("Anim/Panel.anim.json", """{"length": 1}""")
+            .Add("Anim/Story.controller.json", """
+                {"parameters": [{"name": "open", "type": "Bool"}, {"name": "weight", "type": "Float"}],
+                 "layers": [{"name": "Base", "defaultState": "Panel", "states": [{"name": "Panel", "clip": "Anim/Panel"}, {"name": "Still"}]}]}
+                """)
             .Add("Skeletons/Dresser.skeleton.json", """
                 {"bones": [{"name": "root"}],
                  "slots": [{"name": "body", "bone": "root"}, {"name": "hat", "bone": "root"}, {"name": "shoes", "bone": "root"}],
