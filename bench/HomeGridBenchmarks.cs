@@ -78,6 +78,7 @@ public class HomeGridBenchmarks
         DependencyContainer.Register<ILevelOrderDatabase>(new LevelOrderDatabase(text));
         DependencyContainer.Register<ILevelRepository>(levels);
         DependencyContainer.Register<ICurrencyRepository>(new CurrencyRepository([CurrencyType.Hint, CurrencyType.BoosterTimer]));
+        DependencyContainer.Register<ISaver>(NullSaver.Instance);
         DependencyContainer.Register(handle.Result!.GetComponent<HomeView>()!);
         DependencyContainer.Register(typeof(PresenterProvider), null);
         DependencyContainer.Register(typeof(ITransitionProvider), null);

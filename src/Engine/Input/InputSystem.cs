@@ -60,6 +60,15 @@ public sealed partial class InputSystem
         p.Position = viewportPosition;
     }
 
+    /// <summary>
+    /// Whether a mouse is over the game's viewport, so that the first pointer's place counts while it is not
+    /// pressed (buttons under it show their highlighted tint). Touch-only hosts never set it.
+    /// </summary>
+    public bool IsHovering { get; private set; }
+
+    /// <summary>The host's report that the mouse is over the viewport or has left it.</summary>
+    public void SubmitMouseOver(bool over) => IsHovering = over;
+
     /// <summary>Whether the pointer is down as submitted so far (not yet sampled).</summary>
     internal bool IsSubmittedDown(int index)
     {

@@ -131,6 +131,7 @@ public sealed class WorldText : Renderer
         settings.Wrap = width > 0f;
         settings.LineSpacing = lineSpacing;
         settings.Width = width > 0f ? width : float.PositiveInfinity;
+        settings.Language = Root.TextLanguage;
         return settings;
     }
 

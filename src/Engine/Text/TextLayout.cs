@@ -55,5 +55,9 @@ public sealed class TextLayout
         VisibleCharacterCount = ShownCharacterCount = 0;
     }
 
-    internal static bool IsLineBreak(char c) => c is '\n' or '\r' or RichTextParser.BreakCharacter;
+    /// <summary>Characters that end a line and are not drawn: paragraph separators, line and page breaks.</summary>
+    internal static bool IsLineBreak(char c) => IsParagraphSeparator(c) || c is '\v' or '\f' or RichTextParser.BreakCharacter;
+
+    /// <summary>Characters that end a paragraph, whose direction the next one takes anew.</summary>
+    internal static bool IsParagraphSeparator(char c) => c is '\n' or '\r' or '\u0085' or '\u2029' or (>= '\u001C' and <= '\u001E');
 }

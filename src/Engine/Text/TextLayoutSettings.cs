@@ -25,10 +25,14 @@ public struct TextLayoutSettings : IEquatable<TextLayoutSettings>
     public float Width;
     public float Height;
 
+    /// <summary>The language of the text as a culture name ("ko", "fr", ...); it picks the line breaking style (Korean keeps words whole). Empty for none.</summary>
+    public string Language;
+
     public static TextLayoutSettings Default => new()
     {
         Text = "",
         Font = "",
+        Language = "",
         Size = 36f,
         RichText = true,
         Alignment = TextAlignment.Left,
@@ -45,7 +49,8 @@ public struct TextLayoutSettings : IEquatable<TextLayoutSettings>
         && Size.Equals(other.Size) && RichText == other.RichText && Alignment == other.Alignment
         && VerticalAlignment == other.VerticalAlignment && Wrap == other.Wrap && Overflow == other.Overflow
         && AutoSize == other.AutoSize && MinSize.Equals(other.MinSize) && MaxSize.Equals(other.MaxSize)
-        && LineSpacing.Equals(other.LineSpacing) && Width.Equals(other.Width) && Height.Equals(other.Height);
+        && LineSpacing.Equals(other.LineSpacing) && Width.Equals(other.Width) && Height.Equals(other.Height)
+        && string.Equals(Language, other.Language, StringComparison.Ordinal);
 
     public override readonly bool Equals(object? obj) => obj is TextLayoutSettings other && Equals(other);
 

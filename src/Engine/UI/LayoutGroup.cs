@@ -142,8 +142,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, Internal.ICullabl
     void Internal.ICullableWork.SetCulled(bool culled)
     {
         IsCulled = culled;
+        // Out of the watched list while culled, so a long list of culled rows costs the layout pass nothing.
+        if (culled)
+        {
+            Root.Ui.Layout.RemoveGroup(this);
+            return;
+        }
+        if (!IsActiveAndEnabled)
+            return;
+        Root.Ui.Layout.AddGroup(this);
         // Back in view during the draw: what changed meanwhile is laid out before the children draw.
-        if (!culled && IsActiveAndEnabled && ChildrenChanged())
+        if (ChildrenChanged())
             Root.Ui.Layout.Solve(RectTransform);
     }
 

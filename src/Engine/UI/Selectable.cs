@@ -5,12 +5,12 @@ using Engine.UI.Internal;
 namespace Engine.UI;
 
 /// <summary>
-/// Base of buttons and toggles: interactable, and a colour-tint transition (normal, pressed, disabled)
-/// on a target graphic that fades over 0.1 s of unscaled time (real time on the overlay layer, which runs
+/// Base of buttons and toggles: interactable, and a colour-tint transition (normal, highlighted under the mouse,
+/// pressed, disabled) on a target graphic (unset: the graphic on its own object) that fades over 0.1 s of unscaled time (real time on the overlay layer, which runs
 /// while the engine is suspended). A selectable that is not interactable, by itself, because its
 /// component is disabled, or through a canvas group above, ignores clicks but still blocks hits.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, Internal.ICullableWork
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, Internal.ICullableWork
 {
     [SerializeField]
     private bool interactable = true;
@@ -25,6 +25,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Graphic? targetGraphic;
 
     private bool pressed;
+    private bool hovered;
     private Color tint = Color.White;
     private Color fadeFrom = Color.White;
     private Color fadeTo = Color.White;
@@ -123,6 +124,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerUp(PointerEventData eventData) => pressed = false;
 
+    public virtual void OnPointerEnter(PointerEventData eventData) => hovered = true;
+
+    public virtual void OnPointerExit(PointerEventData eventData) => hovered = false;
+
+    // A selectable placed without a target tints the graphic it sits on, as one added beside its image would.
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
     protected internal override void OnEnable()
     {
         lastRealTime = double.NaN;
@@ -135,6 +143,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         pressed = false;
+        hovered = false;
         RemoveTint();
     }
 
@@ -208,7 +217,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return Color.White;
         if (!IsInteractable())
             return colors.disabledColor;
-        return pressed ? colors.pressedColor : colors.normalColor;
+        return pressed ? colors.pressedColor : hovered ? colors.highlightedColor : colors.normalColor;
     }
 
     private void ApplyTint()

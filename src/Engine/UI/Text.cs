@@ -182,6 +182,7 @@ public sealed class Text : Graphic, ILayoutElement
         settings.LineSpacing = lineSpacing;
         settings.Width = width;
         settings.Height = height;
+        settings.Language = Root.TextLanguage;
         return settings;
     }
 

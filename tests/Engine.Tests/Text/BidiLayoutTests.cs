@@ -1,3 +1,5 @@
+using Engine.Text.Internal;
+
 namespace Engine.Tests.Text;
 
 public sealed class BidiLayoutTests : IDisposable
@@ -16,6 +18,9 @@ public sealed class BidiLayoutTests : IDisposable
     [InlineData("123 سلام", "مالس 123", true)]
     [InlineData("(سلام)", "(مالس)", true)]
     [InlineData("سلام!", "!مالس", true)]
+    [InlineData("ابج (abc) def", "def (abc) جبا", true)]
+    [InlineData("abc (ابج) def", "abc (جبا) def", false)]
+    [InlineData("ابج\tabc", "abc\tجبا", true)]
     public void Right_to_left_runs_are_reordered_with_digits_and_latin_kept_in_order(string text, string visual, bool rightToLeft)
     {
         var layout = fixture.Layout(text);
@@ -51,4 +56,18 @@ public sealed class BidiLayoutTests : IDisposable
         Assert.Equal(0f, left.Lines[0].X);
         Assert.Equal(80f, right.Lines[0].X);
     }
+
+    // Characters whose direction the old hand-written ranges had wrong.
+    [Theory]
+    [InlineData(0xFF10, BidiClass.EN)]
+    [InlineData(0xFF19, BidiClass.EN)]
+    [InlineData(0x2030, BidiClass.ET)]
+    [InlineData(0x0609, BidiClass.ET)]
+    [InlineData(0x060A, BidiClass.ET)]
+    [InlineData(0x06DD, BidiClass.AN)]
+    [InlineData(0x200B, BidiClass.BN)]
+    [InlineData(0x0E01, BidiClass.L)]
+    [InlineData(0x1F600, BidiClass.ON)]
+    internal void The_bidi_class_table_comes_from_the_character_database(int codepoint, BidiClass expected) =>
+        Assert.Equal(expected, UnicodeProperties.BidiOf(codepoint));
 }

@@ -18,13 +18,36 @@ public sealed class LineBreakingTests : IDisposable
     [InlineData("日本語。です", 3, "日本|語。で|す")]
     [InlineData("日本「語」です", 3, "日本|「語」|です")]
     [InlineData("Hello世界です", 6, "Hello世|界です")]
-    [InlineData("한국어 두뇌 퍼즐", 4, "한국어|두뇌|퍼즐")]
-    [InlineData("สวัสดีครับ", 3, "สวัส|ดีครั|บ")]
+    [InlineData("สวัสดีครับ", 3, "สวัส|ดี|ครับ")]
+    [InlineData("สวัสดีครับ", 5, "สวัสดี|ครับ")]
     [InlineData("ไทย ปริศนา", 6, "ไทย|ปริศนา")]
     [InlineData("เทเท", 3, "เท|เท")]
+    [InlineData("xเxเx", 2, "x|เx|เx")]
+    [InlineData("Le temps est écoulé !", 20, "Le temps est|écoulé !")]
+    [InlineData("Prêt ? Oui : non ; (oui)", 6, "Prêt ?|Oui :|non ;|(oui)")]
+    [InlineData("bien-être", 7, "bien-|être")]
+    [InlineData("a\vb\fc\u0085d\u2029e\u2028f", 20, "a|b|c|d|e|f")]
+    [InlineData("😀😀😀", 2, "😀😀|😀")]
+    [InlineData("🇫🇷🇯🇵🇹🇭", 2, "🇫🇷🇯🇵|🇹🇭")]
+    [InlineData("a 12.5% b", 5, "a|12.5%|b")]
+    [InlineData("한국어 두뇌", 2, "한국|어|두뇌")]
     public void Lines_break_where_each_script_allows(string text, int clusters, string expected)
     {
         var layout = fixture.Layout(text, clusters * 5f);
+
+        Assert.Equal(expected, TextLayoutFixture.Logical(layout));
+    }
+
+    // Korean keeps its words whole: it breaks at spaces, and inside a word only when nothing else fits.
+    [Theory]
+    [InlineData("ko", "한국어 두뇌 퍼즐", 4, "한국어|두뇌|퍼즐")]
+    [InlineData("ko-KR", "한국어 두뇌", 2, "한국|어|두뇌")]
+    [InlineData("ko", "한국어 두뇌 퍼즐", 8, "한국어 두뇌|퍼즐")]
+    [InlineData("", "한국어 두뇌 퍼즐", 4, "한국어|두뇌 퍼|즐")]
+    [InlineData("fr", "한국어 두뇌 퍼즐", 4, "한국어|두뇌 퍼|즐")]
+    public void Korean_breaks_by_words_when_the_text_is_korean(string language, string text, int clusters, string expected)
+    {
+        var layout = fixture.Layout(text, clusters * 5f, s => s with { Language = language });
 
         Assert.Equal(expected, TextLayoutFixture.Logical(layout));
     }

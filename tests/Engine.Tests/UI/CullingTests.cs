@@ -15,10 +15,11 @@ public sealed class CullingTests
     [Theory]
     [InlineData(10f, 10f, 100f, 100f, true)] // inside
     [InlineData(450f, 450f, 100f, 100f, true)] // straddles the corner
-    [InlineData(500f, 0f, 100f, 100f, false)] // touches the right edge from outside
+    [InlineData(549f, 0f, 100f, 100f, true)] // outside, but by less than half its width: a child may overhang into view
+    [InlineData(550f, 0f, 100f, 100f, false)] // outside by half its width
     [InlineData(-300f, 200f, 100f, 100f, false)] // left of the mask
     [InlineData(100f, 620f, 100f, 100f, false)] // above the mask
-    [InlineData(100f, 499f, 100f, 100f, true)] // one pixel row inside
+    [InlineData(100f, -149f, 100f, 100f, true)] // below, within half its height
     public void An_element_draws_only_when_it_overlaps_its_rect_mask(float x, float y, float width, float height, bool drawn)
     {
         using var ui = new UiFixture(1080, 1920);
@@ -49,8 +50,8 @@ public sealed class CullingTests
         var (ui, content, _) = List();
         using var _ = ui;
 
-        // Viewport 400 high, rows 100 high: four rows show.
-        Assert.Equal(4, RowQuads(ui));
+        // Viewport 400 high, rows 100 high: four rows show, and the fifth, which touches the view, is drawn (clipped).
+        Assert.Equal(5, RowQuads(ui));
 
         content.AnchoredPosition = new Vector2(0, 30 * RowHeight + 50);
         ui.Host.Step();

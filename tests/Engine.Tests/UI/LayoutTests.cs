@@ -145,6 +145,29 @@ public sealed class LayoutTests
         Assert.NotEqual(new Vector2(500, 500), child.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_group_lays_out_again_when_a_bare_child_is_switched_off_or_resized()
+    {
+        using var ui = new UiFixture();
+        var list = ui.Element("List", ui.Canvas(), 0, 0, 400, 1000);
+        var group = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        group.ChildControlHeight = false;
+        var first = ui.Element("First", list, 0, 0, 400, 100);
+        var second = ui.Element("Second", list, 0, 0, 400, 100);
+        ui.Render();
+        Assert.Equal(100f, Place(list, second).Y);
+
+        first.GameObject.SetActive(false);
+        ui.Render();
+        Assert.Equal(0f, Place(list, second).Y);
+
+        first.GameObject.SetActive(true);
+        first.SizeDelta = new System.Numerics.Vector2(400, 30);
+        ui.Render();
+        Assert.Equal(30f, Place(list, second).Y);
+    }
+
     private static Engine.Scene.RectTransform Child(UiFixture ui, Engine.Scene.RectTransform parent, string name, float preferredHeight, float preferredWidth = -1)
     {
         var rect = ui.Element(name, parent, 0, 0, 10, 10);

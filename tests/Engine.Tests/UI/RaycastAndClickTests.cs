@@ -191,6 +191,51 @@ public sealed class RaycastAndClickTests
         Assert.Equal(button.Colors.pressedColor, button.CurrentTint);
     }
 
+    [Theory]
+    [InlineData("a mouse over it", true, false, true, "highlighted")]
+    [InlineData("a mouse pressed on it", true, true, true, "pressed")]
+    [InlineData("a mouse beside it", true, false, false, "normal")]
+    [InlineData("a pointer without a mouse over the game", false, false, true, "normal")]
+    public void A_button_shows_its_tint_for_the_mouse_on_its_own_image_when_no_target_is_set(string pointer, bool mouseOver, bool down, bool onButton, string tint)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var image = ui.Image("Button", canvas);
+        var button = image.GameObject.AddComponent<Button>();
+        ui.Host.Step();
+
+        ui.Root.Input.SubmitMouseOver(mouseOver);
+        ui.Host.PointerAt(onButton ? Inside : new Vector2(300, 300), isDown: down);
+        ui.Host.StepFrames(10);
+
+        var expected = tint switch
+        {
+            "highlighted" => button.Colors.highlightedColor,
+            "pressed" => button.Colors.pressedColor,
+            _ => button.Colors.normalColor,
+        };
+        Assert.True(expected == button.CurrentTint, pointer);
+        Assert.Equal(expected, image.Tint);
+    }
+
+    [Fact]
+    public void A_mouse_leaving_a_button_takes_its_highlight_away()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.Button("Button", canvas);
+        ui.Root.Input.SubmitMouseOver(true);
+        ui.Host.PointerAt(Inside, isDown: false);
+        ui.Host.StepFrames(10);
+        Assert.Equal(button.Colors.highlightedColor, button.CurrentTint);
+
+        ui.Host.PointerAt(new Vector2(300, 300), isDown: false);
+        ui.Host.StepFrames(10);
+
+        Assert.Equal(button.Colors.normalColor, button.CurrentTint);
+        Assert.Null(ui.Root.EventSystem.Hovered);
+    }
+
     [Fact]
     public void Toggle_events_fire_only_on_a_change()
     {

@@ -195,6 +195,7 @@ public sealed class DragInTests : InteractionTest
         Up();
 
         Assert.True(run.IsCompleted);
+        Assert.False(node.draggable!.Enabled);
         Assert.Equal(new Vector3(0, 1, 0), Key(node).Position);
         Assert.Equal("Interactable", node.graphic!.SortingLayerName);
         Assert.Equal(["onStartDrag", "OnStartDrag"], calls);

@@ -157,6 +157,26 @@ public sealed class NodeLifecycleTests : InteractionTest
 
     [Theory]
     [MemberData(nameof(EveryKind))]
+    public void A_run_raises_the_start_event_when_it_starts_and_the_end_event_when_the_gesture_is_done(Kind kind)
+    {
+        var node = Make(kind);
+        var events = new List<string>();
+        node.onStartRun.AddListener(() => events.Add("start"));
+        node.onEndRun.AddListener(() => events.Add("end"));
+
+        Start(node);
+        Assert.Equal(["start"], events);
+        if (kind == Kind.SequenceTap || kind == Kind.Tap)
+            TapAt(0, 0);
+        else
+            Gesture();
+        Host.StepFrames(30);
+
+        Assert.Equal(["start", "end"], events);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKind))]
     public void After_the_run_no_handler_hears_the_finger(Kind kind)
     {
         var node = Make(kind);

@@ -49,6 +49,24 @@ public sealed class SequenceTapTests : InteractionTest
     }
 
     [Fact]
+    public void A_tap_that_starts_over_the_interface_does_not_count()
+    {
+        var node = Node(2);
+        var run = Start(node);
+
+        TapAt(0, 0);
+        Ui.SetOver(0, true);
+        TapAt(0, 0);
+        Ui.SetOver(0, false);
+        Host.Step();
+
+        Assert.False(run.IsCompleted);
+        TapAt(0, 0);
+        Host.Step();
+        Assert.True(run.IsCompleted);
+    }
+
+    [Fact]
     public void The_sound_plays_once_when_the_run_sees_the_series_and_not_on_earlier_taps()
     {
         var node = Node(3);

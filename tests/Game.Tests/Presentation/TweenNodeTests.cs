@@ -242,20 +242,25 @@ public sealed class TweenNodeTests() : LevelScriptTest(SkeletonContent.Options()
         Assert.Equal(new Vector3(3, 0, 5), traveller.Position);
     }
 
-    [Fact]
-    public void A_jump_lands_on_the_target_keeping_its_own_z_with_ignore_z()
+    // The jumper stands under a parent raised along z, so its own z differs in local and world space.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jump_lands_on_the_target_keeping_its_own_z_with_ignore_z(bool doLocalJump)
     {
-        var jumper = At("Jumper", 0, 0, 2);
+        var jumper = At("Jumper", 0, 0, 7);
+        jumper.SetParent(At("Raised", 0, 0, 5), worldPositionStays: true);
         var jump = Add<DoJump>("Jump");
         (jump.doableTransform, jump.target, jump.duration, jump.numberOfJumps, jump.jumpPower, jump.ignoreZ, jump.waitForCompletion) =
-            (jumper, At("Landing", 3, 1, 7), 0.5f, 2, 1f, true, true);
+            (jumper, At("Landing", 3, 1, 9), 0.5f, 2, 1f, true, true);
+        jump.doLocalJump = doLocalJump;
         var run = Run(jump);
 
         Host.StepFrames(9);
         Assert.True(jumper.Position.Y > 1f, "half-way through the first arc it is above the line");
         StepUntilDone(run);
 
-        Assert.Equal(new Vector3(3, 1, 2), jumper.Position);
+        Assert.Equal(new Vector3(3, 1, 7), jumper.Position);
     }
 
     [Theory]

@@ -66,6 +66,29 @@ public sealed class WinScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_win_sound_is_stopped_only_once_the_hide_has_finished()
+    {
+        var audio = new Game.Tests.Interaction.RecordingAudioService();
+        game.Launch(_ => Vexo.Prototype.ServiceLocator.ServiceLocator.Registry<IAudioService>(audio));
+        game.Host.StepFrames(2);
+        game.Broadcast("PlayLevelById", "Level1");
+        game.StepUntilPlaying("Level1");
+        game.TapTarget();
+        game.Host.StepFrames(40);
+        var canvasAtStop = new List<bool>();
+
+        game.Click("Next");
+        for (var frame = 0; frame < 120 && canvasAtStop.Count == 0; frame++)
+        {
+            if (audio.Calls.Contains("Stop " + Win.View.winSound))
+                canvasAtStop.Add(Win.View.canvas!.Enabled);
+            game.Host.Step();
+        }
+
+        Assert.Equal([false], canvasAtStop);
+    }
+
+    [Fact]
     public void A_screen_shown_twice_hears_a_click_once()
     {
         game.Click("Next");

@@ -1,198 +1,322 @@
-using System.Globalization;
+using static Engine.Text.Internal.BidiClass;
 
 namespace Engine.Text.Internal;
 
 /// <summary>
-/// The implicit part of the Unicode bidirectional algorithm for one paragraph: the paragraph level from its first
-/// strong character, then the weak, neutral and implicit rules, giving an embedding level per UTF-16 unit. Explicit
-/// embedding and isolate controls are treated as boundary neutrals: game texts do not use them. Line-end
-/// whitespace and the reordering are done per line by the layout, after line breaking.
+/// The Unicode bidirectional algorithm for paragraphs without explicit embeddings, overrides or isolates: the
+/// paragraph level (given, or from the first strong character), boundary neutrals removed (X9), the weak rules,
+/// paired brackets (N0), the neutral and implicit rules, and the line rule L1 for segment and paragraph
+/// separators and the whitespace before them. Embedding and override controls are removed like boundary
+/// neutrals; isolate controls are read as other neutrals. Reordering is done per line by the layout.
+/// Buffers are kept between calls.
 /// </summary>
-internal static class Bidi
+internal sealed class Bidi
 {
-    /// <summary>Fills <paramref name="levels"/> for <paramref name="text"/>; returns the paragraph level (0 left to right, 1 right to left).</summary>
-    public static byte Resolve(ReadOnlySpan<char> text, Span<byte> levels, Span<BidiClass> types)
+    public const int MaxBracketDepth = 63;
+
+    /// <summary>The level given to characters that X9 removes.</summary>
+    public const byte Removed = byte.MaxValue;
+
+    private BidiClass[] types = [];
+    private int[] codepoints = [];
+    private int[] sequence = [];
+    private int[] pairOpen = [];
+    private int[] pairClose = [];
+    private readonly int[] stackBracket = new int[MaxBracketDepth];
+    private readonly int[] stackPosition = new int[MaxBracketDepth];
+
+    /// <summary>
+    /// Resolves one paragraph of <paramref name="text"/> (no paragraph separator inside but maybe at its end):
+    /// fills <paramref name="levels"/> per UTF-16 unit and returns the paragraph level. A removed character (and
+    /// the second half of a surrogate pair) takes the level of the character before it.
+    /// </summary>
+    public byte Resolve(ReadOnlySpan<char> text, BidiDirection direction, Span<byte> levels, Span<BidiClass> classes)
     {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                types[i] = types[i + 1] = ClassOf(char.ConvertToUtf32(text[i], text[i + 1]));
-                i++;
-            }
-            else
-            {
-                types[i] = ClassOf(text[i]);
-            }
-        }
-
-        byte paragraph = 0;
-        foreach (var t in types[..text.Length])
-        {
-            if (t == BidiClass.L)
-                break;
-            if (t is BidiClass.R or BidiClass.AL)
-            {
-                paragraph = 1;
-                break;
-            }
-        }
-        var sos = paragraph == 1 ? BidiClass.R : BidiClass.L;
         var n = text.Length;
-
-        // W1: a mark takes the type of what precedes it.
-        var previous = sos;
+        if (codepoints.Length < n)
+            codepoints = new int[Math.Max(n, codepoints.Length * 2)];
         for (var i = 0; i < n; i++)
         {
-            if (types[i] == BidiClass.NSM)
-                types[i] = previous;
-            else if (types[i] != BidiClass.BN)
-                previous = types[i];
-        }
-        // W2, W3: European digits after Arabic letters are Arabic numbers; Arabic letters are right to left.
-        var lastStrong = sos;
-        for (var i = 0; i < n; i++)
-        {
-            var t = types[i];
-            if (t is BidiClass.L or BidiClass.R or BidiClass.AL)
-                lastStrong = t;
-            else if (t == BidiClass.EN && lastStrong == BidiClass.AL)
-                types[i] = BidiClass.AN;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            if (types[i] == BidiClass.AL)
-                types[i] = BidiClass.R;
-        }
-        // W4: one separator between two numbers of a kind joins them.
-        for (var i = 1; i + 1 < n; i++)
-        {
-            var t = types[i];
-            if (t == BidiClass.ES && types[i - 1] == BidiClass.EN && types[i + 1] == BidiClass.EN)
-                types[i] = BidiClass.EN;
-            else if (t == BidiClass.CS && types[i - 1] == types[i + 1] && types[i - 1] is BidiClass.EN or BidiClass.AN)
-                types[i] = types[i - 1];
-        }
-        // W5: terminators next to European digits are digits.
-        for (var i = 0; i < n; i++)
-        {
-            if (types[i] != BidiClass.ET)
-                continue;
-            var end = i;
-            while (end < n && types[end] is BidiClass.ET or BidiClass.BN)
-                end++;
-            var touches = (i > 0 && types[i - 1] == BidiClass.EN) || (end < n && types[end] == BidiClass.EN);
-            for (var k = i; k < end; k++)
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < n && char.IsLowSurrogate(text[i + 1]))
             {
-                if (touches)
-                    types[k] = BidiClass.EN;
-            }
-            i = end - 1;
-        }
-        // W6: leftover separators and terminators are neutral. W7: digits in left-to-right context are left to right.
-        lastStrong = sos;
-        for (var i = 0; i < n; i++)
-        {
-            var t = types[i];
-            if (t is BidiClass.ES or BidiClass.ET or BidiClass.CS)
-                types[i] = t = BidiClass.ON;
-            if (t is BidiClass.L or BidiClass.R)
-                lastStrong = t;
-            else if (t == BidiClass.EN && lastStrong == BidiClass.L)
-                types[i] = BidiClass.L;
-        }
-        // N1, N2: neutrals between two strong types of one direction take it; others take the embedding direction.
-        for (var i = 0; i < n; i++)
-        {
-            if (!IsNeutral(types[i]))
+                var cp = char.ConvertToUtf32(c, text[i + 1]);
+                classes[i] = UnicodeProperties.BidiOf(cp);
+                codepoints[i] = cp;
+                classes[i + 1] = BN;
+                codepoints[++i] = 0;
                 continue;
-            var end = i;
-            while (end < n && IsNeutral(types[end]))
-                end++;
-            var before = i == 0 ? sos : StrongOf(types[i - 1]);
-            var after = end == n ? sos : StrongOf(types[end]);
-            var resolved = before == after ? before : (paragraph == 1 ? BidiClass.R : BidiClass.L);
-            for (var k = i; k < end; k++)
-                types[k] = resolved;
-            i = end - 1;
+            }
+            classes[i] = UnicodeProperties.BidiOf(c);
+            codepoints[i] = c;
         }
-        // I1, I2.
+        var paragraph = Resolve(classes[..n], codepoints.AsSpan(0, n), direction, levels);
+        var previous = paragraph;
         for (var i = 0; i < n; i++)
         {
-            var t = types[i];
-            levels[i] = paragraph == 0
-                ? (byte)(t == BidiClass.R ? 1 : t is BidiClass.AN or BidiClass.EN ? 2 : 0)
-                : (byte)(t == BidiClass.L || t == BidiClass.EN || t == BidiClass.AN ? 2 : 1);
+            if (levels[i] == Removed)
+                levels[i] = previous;
+            previous = levels[i];
         }
         return paragraph;
     }
 
-    private static bool IsNeutral(BidiClass t) => t is BidiClass.B or BidiClass.S or BidiClass.WS or BidiClass.ON or BidiClass.BN;
-
-    private static BidiClass StrongOf(BidiClass t) => t is BidiClass.EN or BidiClass.AN ? BidiClass.R : t;
-
-    /// <summary>Whether the line-end rule resets this character to the paragraph level (whitespace and separators).</summary>
-    public static bool IsLineEndWhitespace(char c) => c is ' ' or '\t' or '\u3000' or RichTextParser.BreakCharacter || char.IsWhiteSpace(c);
-
-    public static BidiClass ClassOf(int codepoint)
+    /// <summary>The paragraph level for <paramref name="direction"/>: P2 and P3 when it comes from the text.</summary>
+    public static byte ParagraphLevel(ReadOnlySpan<BidiClass> classes, BidiDirection direction)
     {
-        switch (codepoint)
+        if (direction != BidiDirection.Auto)
+            return direction == BidiDirection.RightToLeft ? (byte)1 : (byte)0;
+        foreach (var t in classes)
         {
-            case >= '0' and <= '9':
-            case >= 0x06F0 and <= 0x06F9:
-            case 0xB2 or 0xB3 or 0xB9:
-                return BidiClass.EN;
-            case >= 0x0660 and <= 0x0669:
-            case 0x066B or 0x066C:
-            case >= 0x0600 and <= 0x0605:
-                return BidiClass.AN;
-            case '+' or '-' or 0x2212:
-                return BidiClass.ES;
-            case '#' or '$' or '%' or 0xA2 or 0xA3 or 0xA4 or 0xA5 or 0xB0 or 0xB1 or 0x066A or 0x20AC:
-            case >= 0x20A0 and <= 0x20CF:
-                return BidiClass.ET;
-            case ',' or '.' or '/' or ':' or 0xA0 or 0x060C or 0x202F:
-                return BidiClass.CS;
-            case '\n' or '\r' or 0x1C or 0x1D or 0x1E or 0x85 or 0x2029:
-                return BidiClass.B;
-            case '\t' or 0x0B or 0x1F:
-                return BidiClass.S;
-            case ' ' or 0x0C or 0x2028:
-            case >= 0x2000 and <= 0x200A:
-            case 0x205F or 0x3000:
-                return BidiClass.WS;
-            case 0x200B or 0x200C or 0x200D or 0xFEFF:
-            case >= 0x202A and <= 0x202E:
-            case >= 0x2066 and <= 0x2069:
-                return BidiClass.BN;
-            case 0x200E:
-                return BidiClass.L;
-            case 0x200F:
-                return BidiClass.R;
-            case >= 0x0590 and <= 0x05FF:
-            case >= 0x07C0 and <= 0x085F:
-            case >= 0xFB1D and <= 0xFB4F:
-                return IsMark(codepoint) ? BidiClass.NSM : BidiClass.R;
-            case >= 0x0600 and <= 0x07BF:
-            case >= 0x0860 and <= 0x08FF:
-            case >= 0xFB50 and <= 0xFDFF:
-            case >= 0xFE70 and <= 0xFEFF:
-                return IsMark(codepoint) ? BidiClass.NSM : BidiClass.AL;
+            if (t == L)
+                return 0;
+            if (t is R or AL)
+                return 1;
         }
-        if (IsMark(codepoint))
-            return BidiClass.NSM;
-        var category = CharUnicodeInfo.GetUnicodeCategory(codepoint);
-        return category switch
-        {
-            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.LetterNumber
-                or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.DecimalDigitNumber => BidiClass.L,
-            UnicodeCategory.Control or UnicodeCategory.Format => BidiClass.BN,
-            UnicodeCategory.SpaceSeparator => BidiClass.WS,
-            _ => BidiClass.ON,
-        };
+        return 0;
     }
 
-    private static bool IsMark(int codepoint) =>
-        CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+    /// <summary>
+    /// Resolves the levels of one line-long paragraph given by its classes (and code points, for the brackets; an
+    /// empty span means none are brackets). Removed characters get <see cref="Removed"/>. Returns the paragraph level.
+    /// </summary>
+    public byte Resolve(ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codepoints, BidiDirection direction, Span<byte> levels)
+    {
+        var n = classes.Length;
+        if (types.Length < n)
+        {
+            var capacity = Math.Max(n, types.Length * 2);
+            types = new BidiClass[capacity];
+            sequence = new int[capacity];
+            pairOpen = new int[capacity];
+            pairClose = new int[capacity];
+        }
+        var paragraph = ParagraphLevel(classes, direction);
+        var embedding = paragraph == 1 ? R : L;
+
+        // X9: embedding controls and boundary neutrals leave the sequence the rules below walk; types[k] is the
+        // type of the k-th character left, sequence[k] its index.
+        var m = 0;
+        var present = 0u;
+        for (var i = 0; i < n; i++)
+        {
+            var t = classes[i];
+            if (t is BN or LRE or LRO or RLE or RLO or PDF)
+            {
+                levels[i] = Removed;
+                continue;
+            }
+            present |= 1u << (int)t;
+            types[m] = t is LRI or RLI or FSI or PDI ? ON : t;
+            sequence[m++] = i;
+        }
+        var rightToLeft = (present & (Bit(R) | Bit(AL) | Bit(AN))) != 0;
+        var seq = sequence.AsSpan(0, m);
+        var t0 = types.AsSpan(0, m);
+
+        // Without right-to-left characters a left-to-right paragraph is all at level 0.
+        if (!rightToLeft && paragraph == 0)
+        {
+            foreach (var i in seq)
+                levels[i] = 0;
+            return paragraph;
+        }
+
+        ResolveWeak(t0, embedding, present);
+        if (!codepoints.IsEmpty && (present & (Bit(ON) | Bit(LRI) | Bit(RLI) | Bit(FSI) | Bit(PDI))) != 0)
+            ResolveBrackets(t0, seq, classes, codepoints, embedding);
+        ResolveNeutrals(t0, embedding);
+
+        // I1, I2; then L1: separators, and whitespace before them or at the end, go back to the paragraph level.
+        var trailing = true;
+        for (var k = m - 1; k >= 0; k--)
+        {
+            var i = seq[k];
+            var original = classes[i];
+            if (original is S or B)
+                trailing = true;
+            else if (original is not (WS or LRI or RLI or FSI or PDI))
+                trailing = false;
+            if (trailing)
+            {
+                levels[i] = paragraph;
+                continue;
+            }
+            var t = t0[k];
+            levels[i] = paragraph == 0
+                ? (byte)(t == R ? 1 : t is AN or EN ? 2 : 0)
+                : (byte)(t is L or EN or AN ? 2 : 1);
+        }
+        return paragraph;
+    }
+
+    private static uint Bit(BidiClass c) => 1u << (int)c;
+
+    /// <summary>The weak rules, skipping those whose types <paramref name="present"/> (a bit per class) lacks.</summary>
+    private static void ResolveWeak(Span<BidiClass> t, BidiClass sos, uint present)
+    {
+        // W1: a mark takes the type of what precedes it. W2: European digits after Arabic letters are Arabic
+        // numbers. W3: Arabic letters are right to left.
+        var previous = sos;
+        var lastStrong = sos;
+        for (var k = 0; k < t.Length; k++)
+        {
+            var type = t[k];
+            if (type == NSM)
+                type = previous;
+            previous = type;
+            if (type is L or R or AL)
+                lastStrong = type;
+            else if (type == EN && lastStrong == AL)
+                type = AN;
+            t[k] = type == AL ? R : type;
+        }
+        if ((present & (Bit(EN) | Bit(ES) | Bit(ET) | Bit(CS))) == 0)
+            return;
+        // W4: one separator between two numbers of a kind joins them.
+        for (var k = 1; k + 1 < t.Length; k++)
+        {
+            var type = t[k];
+            if (type == ES && t[k - 1] == EN && t[k + 1] == EN)
+                t[k] = EN;
+            else if (type == CS && t[k - 1] == t[k + 1] && t[k - 1] is EN or AN)
+                t[k] = t[k - 1];
+        }
+        // W5: terminators next to European digits are digits.
+        for (var k = 0; k < t.Length; k++)
+        {
+            if (t[k] != ET)
+                continue;
+            var end = k;
+            while (end < t.Length && t[end] == ET)
+                end++;
+            if ((k > 0 && t[k - 1] == EN) || (end < t.Length && t[end] == EN))
+                t[k..end].Fill(EN);
+            k = end - 1;
+        }
+        // W6: leftover separators and terminators are neutral. W7: digits in left-to-right context are left to right.
+        lastStrong = sos;
+        for (var k = 0; k < t.Length; k++)
+        {
+            var type = t[k];
+            if (type is ES or ET or CS)
+                t[k] = type = ON;
+            if (type is L or R)
+                lastStrong = type;
+            else if (type == EN && lastStrong == L)
+                t[k] = L;
+        }
+    }
+
+    /// <summary>N0: each pair of brackets takes the direction of what it encloses, or of what comes before it.</summary>
+    private void ResolveBrackets(Span<BidiClass> t, ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codepoints, BidiClass embedding)
+    {
+        // BD16: pair brackets with a stack of 63; an opening bracket that overflows it ends the pairing.
+        var pairs = 0;
+        var depth = 0;
+        for (var k = 0; k < seq.Length; k++)
+        {
+            if (t[k] != ON)
+                continue;
+            var i = seq[k];
+            var paired = UnicodeProperties.PairedBracket(codepoints[i], out var opens);
+            if (paired < 0)
+                continue;
+            if (opens)
+            {
+                if (depth == MaxBracketDepth)
+                    break;
+                stackBracket[depth] = Canonical(paired);
+                stackPosition[depth++] = k;
+                continue;
+            }
+            var closing = Canonical(codepoints[i]);
+            for (var d = depth - 1; d >= 0; d--)
+            {
+                if (stackBracket[d] != closing)
+                    continue;
+                pairOpen[pairs] = stackPosition[d];
+                pairClose[pairs++] = k;
+                depth = d;
+                break;
+            }
+        }
+        Array.Sort(pairOpen, pairClose, 0, pairs);
+
+        var opposite = embedding == L ? R : L;
+        for (var p = 0; p < pairs; p++)
+        {
+            var open = pairOpen[p];
+            var close = pairClose[p];
+            var foundEmbedding = false;
+            var foundOpposite = false;
+            for (var k = open + 1; k < close && !foundEmbedding; k++)
+            {
+                var strong = StrongOf(t[k]);
+                foundEmbedding = strong == embedding;
+                foundOpposite |= strong == opposite;
+            }
+            BidiClass resolved;
+            if (foundEmbedding)
+            {
+                resolved = embedding;
+            }
+            else if (foundOpposite)
+            {
+                var before = embedding;
+                for (var k = open - 1; k >= 0; k--)
+                {
+                    if (StrongOf(t[k]) is L or R)
+                    {
+                        before = StrongOf(t[k]);
+                        break;
+                    }
+                }
+                resolved = before == opposite ? opposite : embedding;
+            }
+            else
+            {
+                continue;
+            }
+            SetBracket(t, seq, classes, open, resolved);
+            SetBracket(t, seq, classes, close, resolved);
+        }
+    }
+
+    /// <summary>Gives the bracket at <paramref name="k"/> its type, and the marks that follow it the same.</summary>
+    private static void SetBracket(Span<BidiClass> t, ReadOnlySpan<int> seq, ReadOnlySpan<BidiClass> classes, int k, BidiClass type)
+    {
+        t[k] = type;
+        for (var j = k + 1; j < seq.Length && classes[seq[j]] == NSM; j++)
+            t[j] = type;
+    }
+
+    // U+2329 and U+232A are canonically the same as U+3008 and U+3009, and pair with them.
+    private static int Canonical(int bracket) => bracket switch
+    {
+        0x2329 => 0x3008,
+        0x232A => 0x3009,
+        _ => bracket,
+    };
+
+    /// <summary>N1, N2: neutrals between two strong types of one direction take it; others take the embedding direction.</summary>
+    private static void ResolveNeutrals(Span<BidiClass> t, BidiClass embedding)
+    {
+        for (var k = 0; k < t.Length; k++)
+        {
+            if (!IsNeutral(t[k]))
+                continue;
+            var end = k;
+            while (end < t.Length && IsNeutral(t[end]))
+                end++;
+            var before = k == 0 ? embedding : StrongOf(t[k - 1]);
+            var after = end == t.Length ? embedding : StrongOf(t[end]);
+            t[k..end].Fill(before == after ? before : embedding);
+            k = end - 1;
+        }
+    }
+
+    private static bool IsNeutral(BidiClass t) => t is B or S or WS or ON;
+
+    private static BidiClass StrongOf(BidiClass t) => t is EN or AN ? R : t;
 }

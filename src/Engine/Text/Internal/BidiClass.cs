@@ -1,6 +1,6 @@
 namespace Engine.Text.Internal;
 
-/// <summary>The bidirectional character types the resolver tells apart (explicit embeddings are read as boundary neutrals).</summary>
+/// <summary>The bidirectional character types of the Unicode Character Database, in the order of the generated table.</summary>
 internal enum BidiClass : byte
 {
     L,
@@ -17,4 +17,13 @@ internal enum BidiClass : byte
     S,
     WS,
     ON,
+    LRE,
+    LRO,
+    RLE,
+    RLO,
+    PDF,
+    LRI,
+    RLI,
+    FSI,
+    PDI,
 }

@@ -25,6 +25,24 @@ internal sealed class TextEngine
 
     public TextLayouter Layouter { get; } = new();
 
+    /// <summary>The Thai word list, loaded on the first Thai text; null, with one warning, when it cannot be read.</summary>
+    public ThaiDictionary? ThaiWords
+    {
+        get
+        {
+            if (thaiLoaded)
+                return thaiWords;
+            thaiLoaded = true;
+            thaiWords = ThaiDictionary.Shared(out var error);
+            if (thaiWords is null)
+                log.Warning($"[Text] The Thai word list could not be read ({error}); Thai lines break between letters only when nothing else fits.");
+            return thaiWords;
+        }
+    }
+
+    private ThaiDictionary? thaiWords;
+    private bool thaiLoaded;
+
     public void Layout(in TextLayoutSettings settings, TextLayout into)
     {
         var font = settings.Font ?? "";

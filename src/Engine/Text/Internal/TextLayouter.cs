@@ -16,6 +16,8 @@ internal sealed class TextLayouter
     private const float Tolerance = 0.001f;
 
     private readonly RichTextParser parser = new();
+    private readonly Bidi bidi = new();
+    private readonly LineBreaker breaker = new();
     private readonly List<ShapedGlyph> shaped = new();
     private readonly List<ShapedGlyph> ellipsis = new();
     private readonly List<Item> items = new();
@@ -39,7 +41,8 @@ internal sealed class TextLayouter
         var font = settings.Font ?? "";
         content = parser.Parse(UnixLineEnds(Normalized(settings.Text ?? "")), settings.RichText);
         result.Text = content;
-        Segment();
+        breaker.Thai = HasThai(content) ? engine.ThaiWords : null;
+        Segment(TailoringFor(settings.Language));
         result.VisibleCharacterCount = visibleOf[graphemeStarts.Count - 1];
 
         var size = Math.Max(0f, settings.Size);
@@ -56,6 +59,22 @@ internal sealed class TextLayouter
     private static string UnixLineEnds(string text) =>
         text.Contains('\r') ? text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n') : text;
 
+    /// <summary>Korean keeps its words whole and breaks at spaces; every other language takes the default rules.</summary>
+    private static LineBreakTailoring TailoringFor(string? language) =>
+        language is not null && (language.Equals("ko", StringComparison.OrdinalIgnoreCase) || language.StartsWith("ko-", StringComparison.OrdinalIgnoreCase))
+            ? LineBreakTailoring.KeepAll
+            : LineBreakTailoring.None;
+
+    private static bool HasThai(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c is >= '\u0E01' and <= '\u0E7F')
+                return true;
+        }
+        return false;
+    }
+
     private static string Normalized(string text)
     {
         try
@@ -69,8 +88,8 @@ internal sealed class TextLayouter
         }
     }
 
-    /// <summary>Grapheme clusters, the visible count before each, and the bidirectional levels of each paragraph.</summary>
-    private void Segment()
+    /// <summary>Grapheme clusters, the visible count before each, and the bidirectional levels and break opportunities of each paragraph.</summary>
+    private void Segment(LineBreakTailoring tailoring)
     {
         var n = content.Length;
         if (visibleOf.Length < n + 1)
@@ -101,13 +120,14 @@ internal sealed class TextLayouter
         graphemeStarts.Add(n);
         visibleOf[graphemeStarts.Count - 1] = visible;
 
+        breaker.Prepare(content, tailoring);
         paragraphs.Clear();
         var start = 0;
         for (var k = 0; k <= n; k++)
         {
-            if (k < n && content[k] is not ('\n' or '\r'))
+            if (k < n && !TextLayout.IsParagraphSeparator(content[k]))
                 continue;
-            var level = Bidi.Resolve(content.AsSpan(start, k - start), levels.AsSpan(start), types.AsSpan(start));
+            var level = bidi.Resolve(content.AsSpan(start, k - start), BidiDirection.Auto, levels.AsSpan(start), types.AsSpan(start));
             paragraphs.Add(new Paragraph(start, k, level));
             if (k < n)
                 levels[k] = level;
@@ -217,7 +237,7 @@ internal sealed class TextLayouter
             var start = paragraph.Start;
             for (var k = paragraph.Start; k <= paragraph.End; k++)
             {
-                if (k < paragraph.End && content[k] != RichTextParser.BreakCharacter)
+                if (k < paragraph.End && !TextLayout.IsLineBreak(content[k]))
                     continue;
                 preferredWidth = Math.Max(preferredWidth, WidthOf(start, TrimEnd(start, k)));
                 if (wrap)
@@ -239,7 +259,10 @@ internal sealed class TextLayouter
             var next = graphemeStarts[graphemeOf[c] + 1];
             while (c > lineStart && WidthOf(lineStart, next) > width + Tolerance)
             {
+                // Where nothing may break (before "!", after "("), the line runs past the box instead.
                 var at = BestBreak(lineStart, c);
+                if (at < 0)
+                    break;
                 AddLine(lineStart, at, level, engine, font, size);
                 lineStart = at;
             }
@@ -247,23 +270,25 @@ internal sealed class TextLayouter
         AddLine(lineStart, end, level, engine, font, size);
     }
 
-    /// <summary>The last preferred break in (lineStart, limit], else the last fallback break, else limit itself.</summary>
+    /// <summary>The last preferred break in (lineStart, limit], else the last fallback break, else -1.</summary>
     private int BestBreak(int lineStart, int limit)
     {
         var fallback = -1;
         for (var c = limit; c > lineStart; c = graphemeStarts[graphemeOf[c - 1]])
         {
-            var before = CodepointAt(content, graphemeStarts[graphemeOf[c - 1]]);
-            var kind = LineBreaks.Between(before, CodepointAt(content, c));
+            var kind = breaker.At(c);
             if (kind == BreakKind.Preferred)
                 return c;
             if (kind == BreakKind.Fallback && fallback < 0)
                 fallback = c;
         }
-        return fallback > 0 ? fallback : limit;
+        return fallback;
     }
 
-    private bool IsSpaceAt(int c) => LineBreaks.IsSpace(content[c]);
+    private bool IsSpaceAt(int c) => IsSpace(content[c]);
+
+    /// <summary>Spaces hang past the line's end: they neither widen it nor push it to break.</summary>
+    private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000' or '\u1680' or (>= '\u2000' and <= '\u200A' and not '\u2007') or '\u205F' or '\u200B';
 
     private int TrimEnd(int start, int end)
     {

@@ -21,6 +21,8 @@ public sealed class EventSystem : IUiInput
 
     private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
+    private static readonly Action<IPointerEnterHandler, PointerEventData> Enter = static (h, e) => h.OnPointerEnter(e);
+    private static readonly Action<IPointerExitHandler, PointerEventData> Exit = static (h, e) => h.OnPointerExit(e);
     private static readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, e) => h.OnPointerClick(e);
     private static readonly Action<IInitializePotentialDragHandler, PointerEventData> PotentialDrag = static (h, e) => h.OnInitializePotentialDrag(e);
     private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
@@ -116,7 +118,8 @@ public sealed class EventSystem : IUiInput
             var list = pointerHits[id];
             list.Clear();
             var sample = input.GetPointer(id);
-            if (sample.IsDown || sample.Pressed || sample.Released)
+            // The first pointer is also the mouse, whose place matters while it hovers unpressed.
+            if (sample.IsDown || sample.Pressed || sample.Released || (id == 0 && input.IsHovering))
                 ui.RaycastAll(sample.Position, list, overlayOnly);
         }
     }
@@ -164,6 +167,8 @@ public sealed class EventSystem : IUiInput
                 Release(data, sample.Position, top);
         }
 
+        UpdateHover(input);
+
         var wheel = input.TakeScroll();
         if (wheel != Vector2.Zero)
         {
@@ -173,6 +178,26 @@ public sealed class EventSystem : IUiInput
                 Execute(top.GameObject, data, Scroll);
             data.ScrollDelta = Vector2.Zero;
         }
+    }
+
+    /// <summary>The object the mouse hovers: it gets the enter event, the one it left the exit event.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    private void UpdateHover(Engine.Input.InputSystem input)
+    {
+        var sample = input.GetPointer(0);
+        GameObject? now = null;
+        if (input.IsHovering && !sample.IsDown && pointerHits[0].Count > 0)
+            now = FindHandler<IPointerEnterHandler>(pointerHits[0][0].GameObject);
+        if (ReferenceEquals(now, Hovered) && (now is null || IsAlive(now)))
+            return;
+        var data = GetPointerData(0);
+        data.Position = sample.Position;
+        if (Hovered is { } left && IsAlive(left))
+            ExecuteOn<IPointerExitHandler>(left, data, Exit);
+        Hovered = now;
+        if (now is not null)
+            ExecuteOn<IPointerEnterHandler>(now, data, Enter);
     }
 
     private void Press(PointerEventData data, Vector2 position, RaycastResult? top)

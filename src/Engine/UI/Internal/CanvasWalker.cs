@@ -14,8 +14,9 @@ namespace Engine.UI.Internal;
 /// reports the hits last drawn first.
 /// Inside a rect mask, an element whose rectangle lies wholly outside the mask's is culled with its
 /// subtree: neither drawn nor hit, and its graphics are not asked to draw (a scroll view's rows out of
-/// view cost nothing). Children are taken to lie within their element, as a scroll view's rows do;
-/// an element without area (a bare pivot) or with a graphic that ignores masks is never culled.
+/// view cost nothing). Children are taken to lie within their element, or to overhang it by less than half
+/// its size, as a scroll view's rows and their cells do; an element without area (a bare pivot) or with a
+/// graphic that ignores masks is never culled.
 /// When drawing culls an element, or shows one again, the engine components below it with per-frame work
 /// (selectable tints, layout groups watching their children) are told, so their work stops while culled.
 /// </summary>
@@ -260,7 +261,7 @@ internal sealed class CanvasWalker
         if (local.Width <= 0f || local.Height <= 0f)
             return false;
         var bounds = ViewportBounds(rect);
-        return flow == Flow.Down ? bounds.YMax <= clip.YMin : bounds.XMin >= clip.XMax;
+        return flow == Flow.Down ? bounds.YMax <= clip.YMin - bounds.Height / 2f : bounds.XMin >= clip.XMax + bounds.Width / 2f;
     }
 
     private void VisitMasked(GameObject node, Graphic graphic, Mask mask, State state)
@@ -384,7 +385,11 @@ internal sealed class CanvasWalker
         if (local.Width <= 0f || local.Height <= 0f)
             return false;
         var bounds = ViewportBounds(rect);
-        return bounds.XMin >= clip.XMax || bounds.XMax <= clip.XMin || bounds.YMin >= clip.YMax || bounds.YMax <= clip.YMin;
+        // Children may overhang their element (a tape over a card's corner): up to half its size still counts as in view.
+        var marginX = bounds.Width / 2f;
+        var marginY = bounds.Height / 2f;
+        return bounds.XMin >= clip.XMax + marginX || bounds.XMax <= clip.XMin - marginX
+            || bounds.YMin >= clip.YMax + marginY || bounds.YMax <= clip.YMin - marginY;
     }
 
     private Rect ViewportBounds(RectTransform rect)

@@ -53,6 +53,17 @@ public static class DeviceLanguage
         ["hi"] = AppLanguage.Hindi,
     };
 
+    /// <summary>The culture name of <paramref name="language"/> ("ko" for Korean), its first code above; empty for one without a code.</summary>
+    public static string IsoCodeOf(AppLanguage language)
+    {
+        foreach (var (code, listed) in ByIsoCode)
+        {
+            if (listed == language)
+                return code;
+        }
+        return "";
+    }
+
     /// <summary>The language of <paramref name="culture"/>; <see cref="AppLanguage.Unknown"/> for one the platform does not list.</summary>
     public static AppLanguage FromCulture(CultureInfo culture)
     {

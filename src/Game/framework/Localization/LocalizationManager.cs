@@ -53,5 +53,7 @@ public sealed class LocalizationManager
         // Errors name the file, so a translator who broke it sees where.
         var file = assets.Catalogue.TryGet(key, out var entry) ? entry.RelativePath : key;
         languageCache = FlatTextTable.Parse(assets.LoadText(key), file);
+        // Texts are laid out for the language shown (Korean keeps its words whole when lines wrap).
+        GameEngine.Root!.TextLanguage = DeviceLanguage.IsoCodeOf(CurrentLanguage);
     }
 }

@@ -21,9 +21,9 @@ public sealed class LocalizationServiceTests() : GameTest(LocalizationContent.Op
     }
 
     [Theory]
-    [InlineData(AppLanguage.English, "Hello", "Time up!")]
-    [InlineData(AppLanguage.Vietnamese, "Xin chào", "")]
-    public void A_change_raises_the_event_once_with_the_new_table_loaded_also_to_the_current_language(AppLanguage language, string hello, string timeUp)
+    [InlineData(AppLanguage.English, "Hello", "Time up!", "en")]
+    [InlineData(AppLanguage.Vietnamese, "Xin chào", "", "vi")]
+    public void A_change_raises_the_event_once_with_the_new_table_loaded_also_to_the_current_language(AppLanguage language, string hello, string timeUp, string textLanguage)
     {
         var service = new LocalizationManagerAdapter();
         var seen = new List<string>();
@@ -33,6 +33,7 @@ public sealed class LocalizationServiceTests() : GameTest(LocalizationContent.Op
 
         Assert.Equal([hello], seen);
         Assert.Equal(language, service.GetCurrentLanguage());
+        Assert.Equal(textLanguage, Host.Root.TextLanguage);
         Assert.Equal(timeUp, service.Localize("TimeUp"));
     }
 
@@ -50,6 +51,7 @@ public sealed class LocalizationServiceTests() : GameTest(LocalizationContent.Op
 
         Assert.Equal(AppLanguage.English, service.GetCurrentLanguage());
         Assert.Equal("Time up!", service.Localize("TimeUp"));
+        Assert.Equal("en", Host.Root.TextLanguage);
         Assert.Equal(1, raised);
         var warning = Assert.Single(Logged(LogLevel.Warning));
         Assert.Contains(language.ToString(), warning);
@@ -81,6 +83,13 @@ public sealed class LocalizationServiceTests() : GameTest(LocalizationContent.Op
     [InlineData("", AppLanguage.Unknown)]
     public void The_device_culture_maps_to_a_language_by_its_language_alone(string culture, AppLanguage expected) =>
         Assert.Equal(expected, DeviceLanguage.FromCulture(CultureInfo.GetCultureInfo(culture)));
+
+    [Fact]
+    public void Each_offered_language_has_a_culture_name_that_maps_back_to_it()
+    {
+        foreach (var language in LocalizableLanguages.Languages)
+            Assert.Equal(language, DeviceLanguage.FromCulture(CultureInfo.GetCultureInfo(DeviceLanguage.IsoCodeOf(language))));
+    }
 
     [Fact]
     public void The_offered_languages_are_the_thirteen_in_order()

@@ -98,13 +98,21 @@ public sealed class ScrewDynamicsTests : ScrewGameTest
     }
 
     [Fact]
-    public void A_second_start_adds_no_second_finger_handler()
+    public void A_second_start_does_nothing_at_all()
     {
         var board = BuildBoard();
         var initializer = Initializer(board.Driver, board.S1, board.S2, board.S3);
         StartGame(initializer);
+        var events = new List<string>();
+        foreach (var screw in board.Screws)
+        {
+            screw.OnGetDownFail += () => events.Add(screw.Name + " fail");
+            screw.OnGetDownSuccess += () => events.Add(screw.Name + " down");
+        }
+
         var second = StartGame(initializer);
         Assert.True(second.IsCompletedSuccessfully);
+        Assert.Empty(events);
 
         Tap(H3);
 

@@ -1,0 +1,4 @@
+/// <summary>An authoring tool that generates level-script objects in the editor; in the game it does nothing.</summary>
+public class Gen : Engine.Scene.Behaviour
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>An authoring tool that generates level-script objects in the editor; in the game it does nothing.</summary>
+public class GenLayerWait : Engine.Scene.Behaviour
+{
+}
