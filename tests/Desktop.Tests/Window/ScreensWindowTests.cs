@@ -27,7 +27,7 @@ public class ScreensWindowTests
         var repository = Preferences(data, "LevelRepo");
         var unlocked = repository.IndexOf("unlockedLevelIdsPermanent", StringComparison.Ordinal);
         Assert.True(unlocked >= 0, repository);
-        Assert.Contains("Level2", repository.Substring(unlocked, 120), StringComparison.Ordinal);
+        Assert.Contains("Level2", repository.Substring(unlocked, Math.Min(120, repository.Length - unlocked)), StringComparison.Ordinal);
         Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
         Assert.NotEqual(screen[110, 520], played[110, 520]);
     }
