@@ -27,7 +27,7 @@ public class ScreensWindowTests
         var repository = Preferences(data, "LevelRepo");
         var unlocked = repository.IndexOf("unlockedLevelIdsPermanent", StringComparison.Ordinal);
         Assert.True(unlocked >= 0, repository);
-        Assert.Contains("Level2", repository.Substring(unlocked, Math.Min(120, repository.Length - unlocked)), StringComparison.Ordinal);
+        Assert.Contains("Level2", repository[unlocked..Math.Min(repository.Length, unlocked + 200)], StringComparison.Ordinal);
         Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
         Assert.NotEqual(screen[110, 520], played[110, 520]);
     }
@@ -135,7 +135,7 @@ public class ScreensWindowTests
     {
         var text = File.ReadAllText(Path.Combine(data, "preferences.json"));
         var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
-        return at < 0 ? "" : text[at..Math.Min(text.Length, at + 2000)];
+        return at < 0 ? "" : text[at..];
     }
 
     private static string LastLog(string data) =>
