@@ -209,4 +209,18 @@ public sealed class DailyGiftScreenTests : IDisposable
         game.Root.Preferences.SimulateProcessKill();
         Assert.Equal(game.Clock.Now.AddDays(-1).ToStringInvariantCulture(), game.Root.Preferences.GetString(TimeKey));
     }
+
+    [Fact]
+    public void A_gift_in_a_currency_the_player_does_not_hold_is_logged_and_skipped_and_the_claim_goes_on()
+    {
+        LaunchToHome(hoursAgo: 30, claimed: 3);
+        Cells[3].gifts[0].type = CurrencyType.Coin;
+        var boosters = Boosters;
+
+        ClaimAndWait("Daily Claim");
+
+        game.Host.LogSink.ExpectError("A gift of Coin is skipped", "fix the screen's gifts");
+        Assert.Equal(boosters + Cells[3].gifts[1].amount, Boosters);
+        Assert.Equal(4, Daily.numberOfReceivedDays);
+    }
 }

@@ -139,4 +139,25 @@ public sealed class GiftScreenTests : IDisposable
         Assert.Equal(before + 1, Hints);
         Assert.Equal(1, Gift.receiveGiftTimes);
     }
+
+    [Fact]
+    public void An_unreadable_window_start_counts_as_unset_and_is_deleted_with_a_warning_naming_its_key()
+    {
+        var logs = new Engine.Testing.CapturingLogSink();
+        game.Launch(root =>
+        {
+            root.Log.AddSink(logs);
+            root.Preferences.SetString("FirstSession", "");
+            root.Preferences.SetString(WindowKey, "13/45/2026 99:00:00");
+            root.Preferences.SetInt(TimesKey, 4);
+            root.Preferences.Save();
+        });
+        game.Host.StepFrames(2);
+
+        Assert.Null(Gift.lastReceiveTime);
+        Assert.Equal(0, Gift.receiveGiftTimes);
+        Assert.Contains(logs.Records, r => r.Level == Engine.Diagnostics.LogLevel.Warning && r.Message.Contains("\"LastFirstReceivedGiftTimeOfDay\"", StringComparison.Ordinal));
+        game.Root.Preferences.SimulateProcessKill();
+        Assert.False(game.Root.Preferences.HasKey(WindowKey));
+    }
 }
