@@ -68,17 +68,31 @@ public sealed class GiftScreenTests : IDisposable
     }
 
     [Fact]
-    public void Ten_adverts_before_opening_make_one_gift_and_the_fifth_gift_of_a_window_is_the_last()
+    public void Ten_adverts_before_opening_make_one_gift_and_the_count_starts_again_from_it()
     {
-        LaunchToHome(windowHoursAgo: 2, taken: 4);
+        LaunchToHome();
         RaiseAds(10);
         var before = Hints;
 
         OpenAndReceive();
         Assert.False(Gift.View.receiveButton!.Interactable);
-        RaiseAds(5);
+        RaiseAds(4);
+        Assert.False(Gift.CanReceiveGift());
+        RaiseAds(1);
 
         Assert.Equal(before + 1, Hints);
+        Assert.True(Gift.CanReceiveGift());
+    }
+
+    [Fact]
+    public void The_fifth_gift_of_a_window_is_its_last()
+    {
+        LaunchToHome(windowHoursAgo: 2, taken: 4);
+        RaiseAds(5);
+
+        OpenAndReceive();
+        RaiseAds(5);
+
         Assert.Equal(5, Gift.receiveGiftTimes);
         Assert.False(Gift.CanReceiveGift());
         Assert.False(Home.giftNotifications!.ActiveSelf);
