@@ -364,7 +364,10 @@ internal sealed class DesktopGame : Game
             }
         }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
-        fingerMap.Mouse(pointer.IsDown, pointer.Position);
+        if (options.Clicks.TryTake(root, stepsRun, out var scriptedDown, out var scriptedAt))
+            fingerMap.Mouse(scriptedDown, scriptedAt);
+        else
+            fingerMap.Mouse(pointer.IsDown, pointer.Position);
         root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
         SubmitWheel();
     }

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
-/// The home screen's widgets: the main order's level grid in its scroll view, the hint counter, the two scroll
+/// The home screen's widgets: the main order's level grid in its scroll view, the hint counter, the settings and two scroll
 /// buttons, the click-blocking cover and the native-ad blocks placed among the grid's rows. Each button only
 /// raises its event. A show hides the cover and places the native-ad blocks before its animation plays.
 /// </summary>
@@ -24,6 +24,7 @@ public class HomeView : ReverseAnimationView
     public Button? giftButton;
     public GameObject? giftNotifications;
     public Engine.Animation.Animator? giftAnimator;
+    public Button? settingButton;
     public Button? scrollUpButton;
     public Button? scrollDownButton;
     public GameObject? preventedClickGameObject;
@@ -39,6 +40,7 @@ public class HomeView : ReverseAnimationView
     private Tween<Vector2> scrollTween;
 
     public event Action? OnClickGiftButton;
+    public event Action? OnClickSettingButton;
     public event Action? OnClickScrollUpButton;
     public event Action? OnClickScrollDownButton;
 
@@ -90,6 +92,7 @@ public class HomeView : ReverseAnimationView
     {
         base.OnInitialize();
         giftButton?.OnClick.AddListener(() => OnClickGiftButton?.Invoke());
+        settingButton?.OnClick.AddListener(() => OnClickSettingButton?.Invoke());
         scrollUpButton?.OnClick.AddListener(() => OnClickScrollUpButton?.Invoke());
         scrollDownButton?.OnClick.AddListener(() => OnClickScrollDownButton?.Invoke());
     }
