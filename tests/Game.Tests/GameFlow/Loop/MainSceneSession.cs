@@ -38,6 +38,9 @@ public sealed class MainSceneSession : IDisposable
     /// </summary>
     public bool DailyGiftDue { get; set; }
 
+    /// <summary>Launches as a development run (the desktop's --dev).</summary>
+    public bool Development { get; set; }
+
     public void Launch(Action<EngineRoot>? beforeScene = null, bool fromFirstScene = false)
     {
         if (attachment is not null)
@@ -53,6 +56,7 @@ public sealed class MainSceneSession : IDisposable
             RealClock = Clock,
             LocalClock = Clock,
             SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
+            Development = Development,
         });
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
         attachment = GameEngine.Attach(Root);
