@@ -126,6 +126,7 @@ public class ScreensWindowTests
     {
         var first = DesktopProcess.Run("--content", content, "--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
+        DailyGiftSave.MarkClaimedToday(data);
     }
 
     /// <summary>
