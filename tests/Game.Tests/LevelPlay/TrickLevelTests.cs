@@ -52,7 +52,7 @@ public sealed class TrickLevelTests : IDisposable
         Host.StepFrames(10);
     }
 
-    private void DragMouse(Vector2 from, Vector2 to, int frames = 20)
+    private void DragMouse(Vector2 from, Vector2 to, int frames = 20, int holdFrames = 0)
     {
         Host.Fingers.Down(from.X, from.Y);
         Host.Step();
@@ -60,6 +60,36 @@ public sealed class TrickLevelTests : IDisposable
         {
             var p = Vector2.Lerp(from, to, i / (float)frames);
             Host.Fingers.Move(p.X, p.Y);
+            Host.Step();
+        }
+        Host.StepFrames(holdFrames);
+        Host.Fingers.Up();
+        Host.StepFrames(30);
+    }
+
+    /// <summary>Rows of points across a rectangle, back and forth, as a finger rubs it.</summary>
+    private static IEnumerable<Vector3> Rows(Vector3 centre, float width, float height, float rowStep)
+    {
+        var left = true;
+        for (var y = centre.Y - height / 2; y <= centre.Y + height / 2; y += rowStep, left = !left)
+        {
+            for (var i = 0; i <= width * 10; i++)
+            {
+                var x = centre.X - width / 2 + i / 10f;
+                yield return new Vector3(left ? x : 2 * centre.X - x, y, 0);
+            }
+        }
+    }
+
+    private void Stroke(Vector2 from, IEnumerable<Vector3> worldPoints)
+    {
+        Host.Fingers.Down(from.X, from.Y);
+        Host.Step();
+        var camera = Camera.FindMain(game.Root)!;
+        foreach (var point in worldPoints)
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            Host.Fingers.Move(screen.X, screen.Y);
             Host.Step();
         }
         Host.Fingers.Up();
@@ -70,6 +100,9 @@ public sealed class TrickLevelTests : IDisposable
 
     [Theory]
     [InlineData("RainyDay")]
+    [InlineData("LockedDoor")]
+    [InlineData("FrozenKey")]
+    [InlineData("WhereIsTheCat")]
     public void Waiting_without_a_move_loses_the_level_by_time(string id)
     {
         var timeUp = 0;
@@ -103,6 +136,75 @@ public sealed class TrickLevelTests : IDisposable
 
         Assert.Equal(2, steps);
         Assert.True(Won("RainyDay"));
+        Assert.Equal(1, wrongIcons);
+    }
+
+    [Fact]
+    public void LockedDoor_refuses_a_knock_and_is_won_by_the_key_found_under_the_pot()
+    {
+        Play("LockedDoor");
+        var potStart = Find("Pot").Transform.Position;
+
+        Click("Door", -0.6f, 0.8f);
+        Assert.Equal(1, wrongIcons);
+        DragMouse(Screen("Pot"), Screen("Pot", 0.3f, 0.3f));
+        Assert.True(Vector3.Distance(potStart, Find("Pot").Transform.Position) < 1e-4f);
+        Assert.Equal(0, steps);
+
+        DragMouse(Screen("Pot"), Screen("Pot", 3.2f, 0.2f));
+        Assert.Equal(1, steps);
+        DragMouse(Screen("Key"), Screen("Lock"));
+
+        Assert.True(Find("Open lock").ActiveSelf);
+        Assert.Equal(2, steps);
+        Assert.True(Won("LockedDoor"));
+        Assert.Equal(1, wrongIcons);
+    }
+
+    [Fact]
+    public void FrozenKey_refuses_the_frozen_key_sends_a_short_warm_up_home_and_is_won_once_the_ice_melts()
+    {
+        Play("FrozenKey");
+        var iceStart = Find("Ice").Transform.Position;
+
+        Click("Frozen key");
+        Assert.Equal(1, wrongIcons);
+        DragMouse(Screen("Ice", 0.4f, 0.4f), Screen("Fire"), holdFrames: 30);
+        Assert.True(Vector3.Distance(iceStart, Find("Ice").Transform.Position) < 1e-4f);
+        Assert.Equal(0, steps);
+
+        DragMouse(Screen("Ice", 0.4f, 0.4f), Screen("Fire"), holdFrames: 100);
+        Assert.False(Find("Ice").ActiveSelf);
+        Assert.Equal(1, steps);
+        Assert.False(Won("FrozenKey"));
+
+        Click("Loose key");
+
+        Assert.Equal(2, steps);
+        Assert.True(Won("FrozenKey"));
+        Assert.Equal(1, wrongIcons);
+    }
+
+    [Fact]
+    public void WhereIsTheCat_refuses_the_dog_and_is_won_by_the_cat_behind_the_window_rubbed_clean()
+    {
+        Play("WhereIsTheCat");
+        var dirt = Find("Dirt").Transform.Position;
+
+        Click("Dog");
+        Assert.Equal(1, wrongIcons);
+        Click("Cat");
+        Stroke(Screen("Dirt", -1.2f, 0), Rows(dirt, 3.0f, 3.0f, 0.5f));
+        Assert.Equal(0, steps);
+
+        Stroke(Screen("Sponge"), Rows(dirt, 3.0f, 3.0f, 0.4f));
+        Assert.Equal(1, steps);
+        Assert.False(Won("WhereIsTheCat"));
+
+        Click("Cat");
+
+        Assert.Equal(2, steps);
+        Assert.True(Won("WhereIsTheCat"));
         Assert.Equal(1, wrongIcons);
     }
 }
