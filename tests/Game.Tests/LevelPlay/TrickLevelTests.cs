@@ -103,6 +103,7 @@ public sealed class TrickLevelTests : IDisposable
     [InlineData("LockedDoor")]
     [InlineData("FrozenKey")]
     [InlineData("WhereIsTheCat")]
+    [InlineData("HatchTheEgg")]
     public void Waiting_without_a_move_loses_the_level_by_time(string id)
     {
         var timeUp = 0;
@@ -206,5 +207,34 @@ public sealed class TrickLevelTests : IDisposable
         Assert.Equal(2, steps);
         Assert.True(Won("WhereIsTheCat"));
         Assert.Equal(1, wrongIcons);
+    }
+
+    [Fact]
+    public void HatchTheEgg_refuses_a_knock_and_a_short_press_and_is_won_by_three_seconds_of_warmth()
+    {
+        Play("HatchTheEgg");
+        var nest = Screen("Nest");
+
+        Click("Nest");
+        Assert.Equal(1, wrongIcons);
+        Press(nest, 120);
+        Assert.False(Find("Chick").ActiveSelf);
+        Assert.Equal(0, steps);
+
+        Press(nest, 185);
+        Host.StepFrames(40);
+
+        Assert.True(Find("Chick").ActiveSelf);
+        Assert.Equal(1, steps);
+        Assert.True(Won("HatchTheEgg"));
+        Assert.Equal(1, wrongIcons);
+    }
+
+    private void Press(Vector2 at, int frames)
+    {
+        Host.Fingers.Down(at.X, at.Y);
+        Host.StepFrames(frames);
+        Host.Fingers.Up();
+        Host.StepFrames(5);
     }
 }
