@@ -18,7 +18,9 @@ public class ScreensWindowTests
         var content = ContentWithClicks(temp, "play-now", ["1.5:Cell2/Card", "3:Play Now"]);
         FirstLaunch(content, data);
 
-        var screen = Shoot(temp, "unlock-screen", "--content", content, "--scene", "MainScene", "--frames", "150", "--data-dir", data);
+        // The screen's own shot presses only the cell: on a loaded machine 150 frames can outlast the play now press.
+        var cellOnly = ContentWithClicks(temp, "cell-only", ["1.5:Cell2/Card"]);
+        var screen = Shoot(temp, "unlock-screen", "--content", cellOnly, "--scene", "MainScene", "--frames", "150", "--data-dir", data);
         var played = Shoot(temp, "unlock-play-now", "--content", content, "--scene", "MainScene", "--frames", "360", "--data-dir", data);
 
         Assert.True(Picture.Near(screen[110, 520], PlayNowGreen, 16), $"The play now button is {screen[110, 520]}.");
