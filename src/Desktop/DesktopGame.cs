@@ -63,7 +63,7 @@ internal sealed class DesktopGame : Game
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
         fingerMap = new FingerMap(root.Input.SubmitPointer);
-        launchTiming = new LaunchTiming(root.Log, options.UntilLog);
+        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -174,7 +174,7 @@ internal sealed class DesktopGame : Game
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            var name = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture) + ".png";
+            var name = root.LocalClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture) + ".png";
             SaveFrame(Path.Combine(dataDirectory, "screenshots", name));
         }
         base.Draw(gameTime);
