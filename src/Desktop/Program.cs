@@ -91,7 +91,7 @@ public static class Program
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
                 engineOptions.TextureAtlases = options.TextureAtlases;
-                engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
+                GameEntry.Register(engineOptions);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;

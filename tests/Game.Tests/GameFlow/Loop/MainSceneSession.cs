@@ -49,7 +49,7 @@ public sealed class MainSceneSession : IDisposable
             SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
         });
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
-        attachment = GameEngine.Attach(Root);
+        attachment = GameEntry.Attach(Root);
         beforeScene?.Invoke(Root);
         InLoop(() => Root.Scenes.LoadFirstScene(fromFirstScene ? null : "MainScene"));
         Host.Step();
