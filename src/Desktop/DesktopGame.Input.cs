@@ -42,7 +42,10 @@ internal sealed partial class DesktopGame
             }
         }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
-        fingerMap.Mouse(pointer.IsDown, pointer.Position);
+        if (options.Clicks.TryTake(root, stepsRun, out var scriptedDown, out var scriptedAt))
+            fingerMap.Mouse(scriptedDown, scriptedAt);
+        else
+            fingerMap.Mouse(pointer.IsDown, pointer.Position);
         root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
         SubmitWheel();
     }

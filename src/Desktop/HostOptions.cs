@@ -26,6 +26,8 @@ internal sealed class HostOptions
           --level ID         play the level asset Levels/ID at once, in a scene of its own
                              (or in the --scene one); the log shows the level's outcome
           --frames N         run N frames, then quit through the normal quit sequence
+          --clicks LIST      click widgets by name at given frames, as the mouse would:
+                             "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Pause Close"
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
           --until-log TEXT   quit after the first frame presented once a log line containing
@@ -50,6 +52,7 @@ internal sealed class HostOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool TextureAtlases { get; private set; } = true;
+    public ScriptedClicks Clicks { get; private set; } = ScriptedClicks.None;
     public string? UntilLog { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
@@ -87,6 +90,9 @@ internal sealed class HostOptions
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value(args, ref i);
+                    break;
+                case "--clicks":
+                    options.Clicks = ScriptedClicks.Parse(Value(args, ref i));
                     break;
                 case "--seed":
                     options.Seed = ParseSeed(Value(args, ref i));

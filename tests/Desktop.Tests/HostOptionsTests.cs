@@ -35,6 +35,10 @@ public class HostOptionsTests
     [InlineData("--aspect 4:3", "--aspect accepts only 'free', not '4:3'")]
     [InlineData("--atlas on", "--atlas accepts only 'off', not 'on'")]
     [InlineData("--dev --dev", "--dev is given twice")]
+    [InlineData("--clicks 60:Pause;30:Close", "--clicks expects FRAME:NAME entries separated by ';', frames rising from 1, such as '60:Pause;120:Pause Close', not '30:Close'")]
+    [InlineData("--clicks Pause", "not 'Pause'")]
+    [InlineData("--clicks 0:Pause", "not '0:Pause'")]
+    [InlineData("--clicks ;", "--clicks names no click")]
     public void Rejects_bad_command_lines_naming_the_option(string commandLine, string expectedFragment)
     {
         var error = Assert.Throws<CommandLineException>(() => HostOptions.Parse(Split(commandLine)));
@@ -45,7 +49,7 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--clicks", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
     }

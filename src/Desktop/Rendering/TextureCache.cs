@@ -38,7 +38,8 @@ internal sealed class TextureCache : IDisposable
     {
         if (texture.BackendHandle is GpuTexture ready)
             return ready;
-        if (ReferenceEquals(texture.BackendHandle, failed))
+        // The engine reported an image that cannot be read once; it draws nothing.
+        if (texture.IsBroken || ReferenceEquals(texture.BackendHandle, failed))
             return null;
         var result = Load(texture, atlas);
         texture.BackendHandle = (object?)result ?? failed;

@@ -342,6 +342,12 @@ public sealed class AssetManager
         return asset;
     }
 
+    /// <summary>
+    /// While set (the first scene's load), an image that cannot be read fails what depends on it, so the start is
+    /// refused; otherwise it is logged once and draws nothing.
+    /// </summary>
+    internal bool RefuseBrokenImages { get; set; }
+
     private void AcquireDependency(LoadedAsset owner, string key)
     {
         var entry = Catalogue.Get(key);
@@ -351,10 +357,30 @@ public sealed class AssetManager
         {
             owner.Dependencies.Add(Acquire(entry));
         }
+        catch (AssetLoadException e) when (entry.Kind == ContentKind.Texture && !RefuseBrokenImages && e.InnerException is DocumentException broken)
+        {
+            owner.Dependencies.Add(BrokenImage(entry, broken));
+        }
         catch (AssetLoadException e)
         {
             throw new AssetLoadException(owner.Key, $"it depends on \"{key}\", which cannot be loaded: {e.Reason}", e);
         }
+    }
+
+    // Stands in for an image file that cannot be read: loaded once, logged once, drawn as nothing.
+    private LoadedAsset BrokenImage(ContentEntry entry, DocumentException problems)
+    {
+        root.Log.Error($"[Assets] {problems.Message.Trim()}{Environment.NewLine}\"{entry.Key}\" draws nothing.");
+        var texture = Texture.Broken(entry.Key);
+        var asset = new LoadedAsset(entry)
+        {
+            Value = texture,
+            Sprite = new Sprite(entry.Name, texture, new Mathematics.Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f)),
+            Loading = false,
+            ReferenceCount = 1,
+        };
+        loaded.Add(entry.Key, asset);
+        return asset;
     }
 
     private void LoadValue(LoadedAsset asset)

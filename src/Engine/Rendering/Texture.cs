@@ -38,6 +38,11 @@ public sealed class Texture : EngineObject
         this.pixels = pixels;
     }
 
+    /// <summary>An image file that could not be read: it draws nothing.</summary>
+    public bool IsBroken { get; private set; }
+
+    internal static Texture Broken(string key) => new(key, 1, 1) { IsBroken = true };
+
     /// <summary>A content texture whose pixels were decoded and kept (bottom row first).</summary>
     internal static Texture Readable(EngineRoot root, string key, int width, int height, Color[] pixels, string? sourcePath, byte[]? sourceBytes)
     {

@@ -85,7 +85,18 @@ public sealed partial class SceneManager
             ?? throw new Documents.DocumentException([new Documents.DocumentProblem(ContentCatalogue.ProjectSettingsFile, "$.firstScene", 0, 0,
                 "the project settings name no first scene", "\"firstScene\": the name of a scene", "nothing", root.Assets.Catalogue.SceneNames.Take(3).ToArray())]);
         var entry = root.Assets.Catalogue.GetScene(name);
-        root.RunOnLoopContext(() => Activate(entry.Name, root.Assets.AcquireScene(entry)));
+        // A broken image in the first scene refuses the start; later loads draw one as nothing.
+        root.Assets.RefuseBrokenImages = true;
+        LoadedAsset data;
+        try
+        {
+            data = root.Assets.AcquireScene(entry);
+        }
+        finally
+        {
+            root.Assets.RefuseBrokenImages = false;
+        }
+        root.RunOnLoopContext(() => Activate(entry.Name, data));
     }
 
     partial void ActivateDueScene()

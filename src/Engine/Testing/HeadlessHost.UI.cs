@@ -51,17 +51,5 @@ public sealed partial class HeadlessHost
     }
 
     /// <summary>The screen point at the centre of a UI element's rectangle.</summary>
-    public Vector2 ScreenCenterOf(GameObject widget)
-    {
-        Root.Ui.Prepare();
-        if (widget.Transform is not RectTransform rect)
-            throw new ArgumentException($"'{widget.Path}' is not a UI element (it has no rect transform).", nameof(widget));
-        var canvas = widget.GetComponentInParent<Canvas>()
-            ?? throw new ArgumentException($"'{widget.Path}' is not under a canvas.", nameof(widget));
-        if (!canvas.TryGetWorldToViewport(out var toViewport))
-            throw new InvalidOperationException($"The canvas of '{widget.Path}' has no camera to place it on the screen.");
-        var world = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
-        var screen = Vector3.Transform(world, toViewport);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenCenterOf(GameObject widget) => Root.ScreenCenterOf(widget);
 }

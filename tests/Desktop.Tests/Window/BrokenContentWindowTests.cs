@@ -10,7 +10,6 @@ public class BrokenContentWindowTests
     [InlineData("a language table that is not JSON", "--scene MainScene", "Localization/English.json: the text ends too early", "line 2")]
     [InlineData("a level order id with no level data line", "", "The game could not start: The level \"Level9\" has no record", "level data")]
     [InlineData("an image that is not one in the first scene", "--scene MainScene", "Sprites/UI/Circle.png: $: the file is not a PNG image", "1 problem in Sprites/UI/Circle.png")]
-    [InlineData("an image that is not one in the main scene, loaded behind the loading bar", "", "Sprites/UI/Circle.png: $: the file is not a PNG image", "Cannot load \"Scenes/MainScene\"")]
     [InlineData("a level that does not exist", "--level Nope", "no level asset Levels/Nope.prefab.json", "The levels are: \"")]
     public void A_failed_start_exits_with_1_and_one_message_naming_the_file(string broken, string options, string message, string detail)
     {
@@ -44,6 +43,28 @@ public class BrokenContentWindowTests
         Assert.True(Occurrences(all, message) == 1, run.ToString());
         Assert.Contains(detail, all, StringComparison.Ordinal);
         Assert.DoesNotContain("[EXCEPTION]", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void An_image_that_is_not_one_loaded_after_the_start_is_logged_once_and_draws_nothing()
+    {
+        DisplayRequirement.Check();
+        using var temp = new TempFolder();
+        var content = Path.Combine(temp.Path, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "ad-simulation.json"), """{"consent": {"storedConsent": "2~2878~dv."}}""");
+        File.WriteAllText(Path.Combine(content, "Sprites", "UI", "Circle.png"), "not an image");
+
+        // The main scene loads behind the loading bar, after the start; its first level uses the image.
+        var run = DesktopProcess.Run("--content", content, "--data-dir", data, "--frames", "700");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var all = run.Output + run.Errors;
+        Assert.True(Occurrences(all, "Sprites/UI/Circle.png: $: the file is not a PNG image") == 1, run.ToString());
+        Assert.Contains("\"Sprites/UI/Circle\" draws nothing.", all, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
     }
 

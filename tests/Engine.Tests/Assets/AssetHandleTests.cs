@@ -76,6 +76,34 @@ public class AssetHandleTests
     };
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_image_that_cannot_be_read_draws_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(bool firstScene)
+    {
+        const string Thing = """[{"name": "Thing", "components": [{"$type": "Engine.Rendering.SpriteRenderer", "sprite": "Sprites/Bad"}]}]""";
+        var host = ContentFixtures.Host(ContentFixtures.Base()
+            .Add("Sprites/Bad.png", Encoding.UTF8.GetBytes("not an image"))
+            .Add("Scenes/Start.scene.json", Thing)
+            .Add("Prefabs/Thing.prefab.json", Thing[1..^1])
+            .Add("Prefabs/Other.prefab.json", Thing[1..^1]));
+
+        if (firstScene)
+        {
+            var refused = Assert.Throws<AssetLoadException>(() => host.Root.Scenes.LoadFirstScene());
+            Assert.Contains("Sprites/Bad.png", refused.Message);
+            return;
+        }
+        var thing = ContentFixtures.LoadPrefab(host, "Prefabs/Thing");
+        ContentFixtures.LoadPrefab(host, "Prefabs/Other");
+
+        var sprite = thing.Template.GetComponent<SpriteRenderer>()!.Sprite!;
+        Assert.True(sprite.Texture.IsBroken);
+        var logged = Assert.Single(host.LogSink.Errors);
+        Assert.Contains("Sprites/Bad.png", logged.Message);
+        Assert.Contains("\"Sprites/Bad\" draws nothing.", logged.Message);
+    }
+
+    [Theory]
     [MemberData(nameof(Failures))]
     public void A_failed_load_faults_names_the_key_and_reason_and_is_logged(string key, Type type, string reason)
     {

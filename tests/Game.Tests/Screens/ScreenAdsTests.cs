@@ -51,6 +51,28 @@ public sealed class ScreenAdsTests : IDisposable
     }
 
     [Fact]
+    public void Home_shows_the_banner_after_every_show()
+    {
+        simulation.Script("mediationBanner", "banner", SimulatedOutcome.Fill);
+        game.Host.StepFrames(2);
+        var home = game.Screen<HomePresenter>();
+        for (var show = 0; show < 2; show++)
+        {
+            game.InLoop(() => ManagerAds.ins!.HideBanner());
+            var before = Calls().Count;
+
+            Task shown = Task.CompletedTask;
+            game.InLoop(() => shown = home.Show());
+            game.StepUntil(() => shown.IsCompleted);
+
+            Assert.Equal("MediationBanner.Show(banner)", Calls().Skip(before).Last(c => c.Contains("(banner)", StringComparison.Ordinal)));
+            Task hidden = Task.CompletedTask;
+            game.InLoop(() => hidden = home.Hide());
+            game.StepUntil(() => hidden.IsCompleted);
+        }
+    }
+
+    [Fact]
     public void A_revive_with_no_video_ready_still_gives_60_seconds()
     {
         var gameplay = game.Screen<GameplayPresenter>();

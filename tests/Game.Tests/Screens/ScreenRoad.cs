@@ -41,7 +41,8 @@ public sealed class ScreenRoad
         throw new InvalidOperationException("The home screen never showed: " + string.Join(", ", Trace));
     }
 
-    private void Watch<T>(string name) where T : BasePresenter
+    /// <summary>Adds a screen to the trace, under its name.</summary>
+    public void Watch<T>(string name) where T : BasePresenter
     {
         var view = (BaseView)typeof(T).GetProperty("View")!.GetValue(game.Screen<T>())!;
         screens.Add((name, () => view.canvas!.Enabled));

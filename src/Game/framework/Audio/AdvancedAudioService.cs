@@ -42,6 +42,9 @@ public sealed class AdvancedAudioService : Behaviour, IAudioService
     private readonly List<AssetReference<AudioClip>> releaseWhenUnused = new();
     private readonly HashSet<AudioPlayer> watchedPlayers = new();
 
+    // Clips whose file is missing or broken: logged at the first request, then played as nothing.
+    private readonly HashSet<string> unloadable = new(StringComparer.Ordinal);
+
     /// <summary>Captures the volumes as the ones <see cref="Unmute"/> restores, and files the clip table by group and id (the first entry of an id wins).</summary>
     public void Initialize()
     {
@@ -84,6 +87,8 @@ public sealed class AdvancedAudioService : Behaviour, IAudioService
             Root.Log.Warning(MissingClipWarning + audioClipName);
             return;
         }
+        if (unloadable.Contains(audioClipName))
+            return;
         CacheReference(cache, limit, reference);
         var player = ChoosePlayer(players, mode);
         if (player is null)
@@ -188,7 +193,7 @@ public sealed class AdvancedAudioService : Behaviour, IAudioService
         catch (AssetLoadException e)
         {
             Root.Log.Error("[Audio Service] Can not load audio clip: " + id + " (" + e.Message + ")");
-            // A later request tries again rather than awaiting the same failure.
+            unloadable.Add(id);
             if (reference.IsValid() && reference.IsDone && reference.Asset is null)
                 reference.ReleaseAsset();
             player.Abandon(version);

@@ -19,6 +19,7 @@ public static class PresenterCatalog
         typeof(PausePresenter),
         typeof(RatePresenter),
         typeof(HintOrAnswerSelectorPresenter),
+        typeof(SettingPresenter),
         typeof(TimeUpPresenter),
         typeof(UnlockSingleLevelPresenter),
         typeof(WinPresenter),

@@ -16,4 +16,11 @@ public struct InputLock
         if (!IsLocked)
             handler?.Invoke();
     }
+
+    /// <summary>Raises <paramref name="handler"/> with <paramref name="value"/> unless the lock is closed.</summary>
+    public readonly void Raise<T>(Action<T>? handler, T value)
+    {
+        if (!IsLocked)
+            handler?.Invoke(value);
+    }
 }

@@ -1,14 +1,43 @@
 using Engine.UI;
-using Vexo.UI.MVP;
 
-/// <summary>The hint screen's widgets: the text it shows.</summary>
-public class HintView : BaseView
+/// <summary>
+/// The hint screen's widgets: the hint's text, exactly as received, the player's hint count and a close
+/// button that only raises its event. Shown while the game stands still, so its animation runs on unscaled time.
+/// </summary>
+public class HintView : ReverseAnimationView
 {
-    public Text? contentText;
+    public Button? closeButton;
+    public Text? content;
+    public Text? availableHint;
 
-    public void SetText(string text)
+    private InputLock inputLock;
+
+    public event Action? OnClickClose;
+
+    /// <summary>Drops button events until the next show: the screen is on its way out.</summary>
+    public void LockInput() => inputLock.Lock();
+
+    public void SetHint(string text)
     {
-        if (contentText is not null)
-            contentText.Value = text;
+        if (content is not null)
+            content.Value = text;
+    }
+
+    public void SetAvailableHint(string text)
+    {
+        if (availableHint is not null)
+            availableHint.Value = text;
+    }
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        closeButton?.OnClick.AddListener(() => inputLock.Raise(OnClickClose));
+    }
+
+    protected override async Task OnShow()
+    {
+        inputLock.Open();
+        await base.OnShow();
     }
 }

@@ -1,9 +1,10 @@
+using Engine.Tasks;
 using Vexo.Prototype.ServiceLocator;
 using Vexo.UI.MVP;
 using Vexo.UI.MVP.Attribute;
 
 /// <summary>
-/// The home screen: the main order's level grid, the hint counter and the scroll buttons. Each show refreshes
+/// The home screen: the main order's level grid, the hint counter, the settings button and the scroll buttons. Each show refreshes
 /// the grid, starts the music and, after the view's show, lays out the last row again and asks for the bottom
 /// banner; each hide stops the music after the view's hide. A level cell's tap asks the game flow to play it.
 /// </summary>
@@ -38,6 +39,7 @@ public partial class HomePresenter : BasePresenter<HomeView>
         RefreshCells();
         UpdateTotalHints();
         levelRepository.OnUnlockLevel += OnUnlockLevelHandler;
+        View.OnClickSettingButton += SettingHandler;
         View.OnClickScrollDownButton += ScrollDownHandler;
         View.OnClickScrollUpButton += ScrollUpHandler;
         ServiceLocator.Get<IAudioService>().Play(View.backgroundMusic, AudioType.Music, true, 1f);
@@ -52,6 +54,7 @@ public partial class HomePresenter : BasePresenter<HomeView>
     {
         await base.OnHide();
         levelRepository.OnUnlockLevel -= OnUnlockLevelHandler;
+        View.OnClickSettingButton -= SettingHandler;
         View.OnClickScrollDownButton -= ScrollDownHandler;
         View.OnClickScrollUpButton -= ScrollUpHandler;
         ServiceLocator.Get<IAudioService>().Stop(View.backgroundMusic);
@@ -60,6 +63,14 @@ public partial class HomePresenter : BasePresenter<HomeView>
     private void UpdateTotalHints() => View.SetTotalHints(currencyRepository.GetAmount(CurrencyType.Hint));
 
     private void PlayClickSound() => ServiceLocator.Get<IAudioService>().Play(View.clickButtonSfxName, AudioType.Sfx, false, 1f);
+
+    private void SettingHandler() => PlayClickSoundAndShowUI<SettingPresenter>();
+
+    private void PlayClickSoundAndShowUI<T>() where T : BasePresenter
+    {
+        PlayClickSound();
+        PresenterProvider.Get<T>().Show().Forget(View.Root.Log);
+    }
 
     private void ScrollUpHandler()
     {

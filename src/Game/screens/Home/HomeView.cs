@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
-/// The home screen's widgets: the main order's level grid in its scroll view, the hint counter, the two scroll
+/// The home screen's widgets: the main order's level grid in its scroll view, the hint counter, the settings and two scroll
 /// buttons, the click-blocking cover and the native-ad blocks placed among the grid's rows. Each button only
 /// raises its event. A show hides the cover and places the native-ad blocks before its animation plays.
 /// </summary>
@@ -21,6 +21,7 @@ public class HomeView : ReverseAnimationView
     /// <summary>Ad slots of the grid, counting from 1: a value a puts an ad just before the level titled a.</summary>
     public List<int> cellAdsPositions = new();
 
+    public Button? settingButton;
     public Button? scrollUpButton;
     public Button? scrollDownButton;
     public GameObject? preventedClickGameObject;
@@ -35,6 +36,7 @@ public class HomeView : ReverseAnimationView
 
     private Tween<Vector2> scrollTween;
 
+    public event Action? OnClickSettingButton;
     public event Action? OnClickScrollUpButton;
     public event Action? OnClickScrollDownButton;
 
@@ -77,6 +79,7 @@ public class HomeView : ReverseAnimationView
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        settingButton?.OnClick.AddListener(() => OnClickSettingButton?.Invoke());
         scrollUpButton?.OnClick.AddListener(() => OnClickScrollUpButton?.Invoke());
         scrollDownButton?.OnClick.AddListener(() => OnClickScrollDownButton?.Invoke());
     }

@@ -4,7 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// A full-screen cover whose bar fills from 0 to 1 over <see cref="filledTime"/> once the cover is in; its show
-/// completes only when the bar is full. The percentage keeps its last value until the new fill writes it.
+/// completes only when the bar is full. The percentage keeps its last value until the new fill writes it. The
+/// bar fills on unscaled time, like the cover's animation, so a way home never waits on a frozen game.
 /// </summary>
 public class LevelLoadingView : ReverseAnimationView
 {
@@ -24,7 +25,7 @@ public class LevelLoadingView : ReverseAnimationView
         fillTween.Kill();
         await base.OnShow();
         ScreenAds.HideBannerAndShowMRec();
-        fillTween = fill.TweenFillAmount(1f, filledTime).SetEase(Ease.OutQuad).OnUpdate(WritePercentage);
+        fillTween = fill.TweenFillAmount(1f, filledTime).SetEase(Ease.OutQuad).SetClock(TweenClock.Unscaled).OnUpdate(WritePercentage);
         await fillTween;
     }
 

@@ -272,13 +272,17 @@ public sealed class AdvancedAudioServiceTests : GameTest
     }
 
     [Fact]
-    public void A_clip_that_fails_to_load_is_logged_and_frees_its_player_for_the_next_sound()
+    public void A_clip_that_fails_to_load_is_logged_once_and_frees_its_player_for_the_next_sound()
     {
         var service = Service(Root, container, sfx: 1);
 
         service.Play("Broken", AudioType.Sfx, false, 1f);
         Host.StepFrames(2);
+        service.Play("Broken", AudioType.Sfx, false, 1f);
+        Host.StepFrames(2);
 
+        // The engine's load error and the service's, for the first request only.
+        Assert.Equal(2, Host.LogSink.Errors.Count());
         Host.LogSink.ExpectError("[Audio Service] Can not load audio clip: Broken");
         Host.LogSink.ExpectError("Audio/NotThere");
         Assert.False(service.IsPlaying("Broken", AudioType.Sfx));

@@ -119,14 +119,20 @@ public sealed class CurrencyEffectTests : GameTest
         Assert.All(Hints, icon => Assert.InRange(icon.Transform.LocalScale.X, 0f, 0.999f));
 
         var landedAt = new Dictionary<GameObject, Vector3>();
+        var landingFrames = new HashSet<int>();
         for (var frame = 0; frame < 3 * 60; frame++)
         {
             Host.Step();
             foreach (var icon in Hints.Where(i => !i.ActiveSelf && !landedAt.ContainsKey(i)))
+            {
                 landedAt[icon] = icon.Transform.Position;
+                landingFrames.Add(frame);
+            }
         }
 
         Assert.Equal(10, landedAt.Count);
+        // Their own delays end their moves apart: they go one by one, not all with the flight.
+        Assert.True(landingFrames.Count > 1, "Every icon turned off in the same frame.");
         Assert.All(landedAt.Values, at => Assert.True(Vector3.Distance(at, HintCounter) < 0.01f, $"An icon turned off at {at}."));
         Assert.All(Hints, icon => Assert.Equal(0.6f, icon.Transform.LocalScale.X, 3));
         Assert.Single(trace);
