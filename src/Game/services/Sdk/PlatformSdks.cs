@@ -14,7 +14,9 @@ public sealed class PlatformSdks(
     IAnalyticsVendor analytics,
     IRemoteConfigService remoteConfig,
     INativePreferencesBridge nativePreferences,
-    INotificationPlatform notifications)
+    INotificationPlatform notifications,
+    IAttributionSdk attribution,
+    IInGameAdSdk inGameAds)
 {
     private static readonly ConditionalWeakTable<EngineRoot, Slot> Roots = new();
 
@@ -31,6 +33,10 @@ public sealed class PlatformSdks(
     public INativePreferencesBridge NativePreferences { get; } = nativePreferences;
 
     public INotificationPlatform Notifications { get; } = notifications;
+
+    public IAttributionSdk Attribution { get; } = attribution;
+
+    public IInGameAdSdk InGameAds { get; } = inGameAds;
 
     /// <summary>The SDKs of <paramref name="root"/>: those installed, else made by its factory on the first request.</summary>
     /// <exception cref="InvalidOperationException">None are installed for the root and it has no factory.</exception>

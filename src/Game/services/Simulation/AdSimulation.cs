@@ -44,9 +44,13 @@ public sealed class AdSimulation
         Consent = new SimulatedConsentApi(this);
         Analytics = new SimulatedAnalytics(this, dataDirectory is null ? null : Path.Combine(dataDirectory, AnalyticsFileName));
         RemoteConfig = new SimulatedRemoteConfig(this);
+        NativeAds = new SimulatedNativeAdLibrary(this);
+        NativeAds.Configure();
         NativePreferences = new SimulatedNativePreferences(this);
+        Attribution = new SimulatedAttribution(this, dataDirectory is null ? null : Path.Combine(dataDirectory, SimulatedAttribution.FileName));
+        InGameAds = new SimulatedInGameAds(this);
         Notifications = new SimulatedNotifications(this, dataDirectory);
-        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences, Notifications);
+        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences, Notifications, Attribution, InGameAds);
         Inspector = Dev.AdsInspectorPanel.Create(this);
         root.Application.Paused += paused =>
         {
@@ -80,6 +84,13 @@ public sealed class AdSimulation
 
     public SimulatedNotifications Notifications { get; }
 
+    /// <summary>The Android native-ad library behind the Java bridge.</summary>
+    public SimulatedNativeAdLibrary NativeAds { get; }
+
+    public SimulatedAttribution Attribution { get; }
+
+    public SimulatedInGameAds InGameAds { get; }
+
     public PlatformSdks Sdks { get; }
 
     public Dev.AdsInspectorPanel Inspector { get; }
@@ -101,6 +112,12 @@ public sealed class AdSimulation
         PlatformSdks.Install(root, simulation.Sdks);
         return simulation;
     }
+
+    /// <summary>
+    /// The same as <see cref="PlatformSdks.For"/>, kept only so that calls written before the seam still build; new code
+    /// asks <see cref="PlatformSdks.For"/>. It no longer sets a factory: the root's comes from <c>GameEntry.Attach</c>.
+    /// </summary>
+    public static PlatformSdks SdksFor(EngineRoot root) => PlatformSdks.For(root);
 
     /// <summary>
     /// Reads the settings from the user data folder (copied there from the content on the first run, so that they can be
