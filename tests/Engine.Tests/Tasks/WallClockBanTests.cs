@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Text.Json;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Tasks;
