@@ -91,6 +91,7 @@ public static class Program
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
                 engineOptions.TextureAtlases = options.TextureAtlases;
+                engineOptions.Development = options.Dev;
                 GameEntry.Register(engineOptions);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)

@@ -11,7 +11,9 @@ public static class PresenterCatalog
     public static readonly IReadOnlyList<Type> PresenterTypes =
     [
         typeof(AnswerPresenter),
+        typeof(DailyGiftPresenter),
         typeof(GameplayPresenter),
+        typeof(GiftPresenter),
         typeof(HintPresenter),
         typeof(HomePresenter),
         typeof(LevelLoadingPresenter),
