@@ -52,7 +52,7 @@ public class AdsBenchmarks
     {
         var host = new HeadlessHost();
         attachment?.Dispose();
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         var settings = AdSimulationSettings.ScriptedFor(PlatformKind.Desktop);
         simulation = AdSimulation.Install(host.Root, settings);
         var ads = new GameObject(host.Root, "Ads").AddComponent<ManagerAds>();

@@ -26,7 +26,7 @@ public class GameplayClockBenchmarks
         ServiceLocator.Reset();
         DependencyContainer.Reset();
         host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(GameFlow).Assembly } });
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         host.Root.Scenes.LoadFirstScene("MainScene");
         var flow = host.Root.Scenes.FindObjectOfType<GameFlow>()!;
         gameplay = flow.presenterProvider!.Get<GameplayPresenter>();

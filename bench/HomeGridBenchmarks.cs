@@ -65,7 +65,7 @@ public class HomeGridBenchmarks
         ServiceLocator.Reset();
         DependencyContainer.Reset();
         host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(HomePresenter).Assembly } });
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         ServiceLocator.Registry<ILocalizationService>(new LocalizationManagerAdapter());
         ServiceLocator.Registry<IAudioService>(new SilentAudio());
         var text = string.Concat(Enumerable.Range(1, Levels).Select(i => $"L{i},60,{i % 7 == 0},{i % 5 == 0}\n"));

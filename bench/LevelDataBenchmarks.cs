@@ -23,7 +23,7 @@ public class LevelDataBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         var builder = new StringBuilder(Lines * 24);
         for (var i = 0; i < Lines; i++)
             builder.Append(CultureInfo.InvariantCulture, $"Level{i},{30 + i % 90},{(i % 7 == 0 ? "true" : "false")},{(i % 11 == 0 ? "TRUE" : "false")}\r\n");

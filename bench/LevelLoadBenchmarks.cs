@@ -40,7 +40,7 @@ public class LevelLoadBenchmarks
             ViewportWidth = 540,
             ViewportHeight = 960,
         });
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         var camera = new GameObject(host.Root, "Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().OrthographicSize = 5f;

@@ -27,7 +27,7 @@ public class StartUpBenchmarks
         ServiceLocator.Reset();
         DependencyContainer.Reset();
         host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(GameFlow).Assembly } });
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         host.Root.Preferences.SetString(GameFlow.FirstSessionKey, "");
         host.Root.Scenes.LoadFirstScene("MainScene");
         var flow = host.Root.Scenes.FindObjectOfType<GameFlow>()!;

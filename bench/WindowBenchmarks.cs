@@ -53,7 +53,7 @@ public class WindowBenchmarks
             ViewportHeight = 960,
             TextMeasurer = fonts,
         });
-        attachment = GameEngine.Attach(host.Root);
+        attachment = GameEntry.Attach(host.Root);
         host.Root.Preferences.SetString(GameFlow.FirstSessionKey, "");
         host.Root.Scenes.LoadFirstScene("MainScene");
         var flow = host.Root.Scenes.FindObjectOfType<GameFlow>()!;

@@ -45,7 +45,9 @@ internal sealed class BareWindowGame : Game
         if (presented)
             return;
         presented = true;
+#pragma warning disable RS0030 // No engine here: the process start is only comparable with the system calendar.
         var elapsed = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
         Console.WriteLine($"First frame presented {elapsed.ToString("F0", CultureInfo.InvariantCulture)} ms after the process started");
         Exit();
     }

@@ -15,7 +15,7 @@ namespace Desktop;
 /// renders its draw list into an offscreen viewport, which is then shown letterboxed in the window.
 /// The offscreen viewport also keeps the last drawn frame for screenshots.
 /// </summary>
-internal sealed class DesktopGame : Game
+internal sealed partial class DesktopGame : Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
 
@@ -25,7 +25,6 @@ internal sealed class DesktopGame : Game
     private readonly string? contentRoot;
     private readonly string dataDirectory;
     private readonly GraphicsDeviceManager graphics;
-    private readonly PointerTracker pointer = new();
     private readonly PosixSignalRegistration[] signalRegistrations;
     private readonly LaunchTiming launchTiming;
     private TextureCache? textures;
@@ -33,12 +32,8 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? frame;
     private SdlMouse? mouse;
-    private int lastWheel;
-    private int lastHorizontalWheel;
-    private bool wheelRead;
     private SdlTouch? touch;
     private readonly FingerMap fingerMap;
-    private readonly List<TouchReading> touchReadings = new();
     private ViewportLayout layout;
     private ViewportLayout drawnLayout;
     private int drawnWindowWidth;
@@ -48,8 +43,6 @@ internal sealed class DesktopGame : Game
     private bool minimized;
     private bool simulatedBackground;
     private bool sdlAvailable = true;
-    private bool f6Held;
-    private bool f12Held;
     private bool screenshotRequested;
     private bool resizing;
     private int stepsRun;
@@ -63,7 +56,7 @@ internal sealed class DesktopGame : Game
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
         fingerMap = new FingerMap(root.Input.SubmitPointer);
-        launchTiming = new LaunchTiming(root.Log, options.UntilLog);
+        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -178,7 +171,7 @@ internal sealed class DesktopGame : Game
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            var name = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture) + ".png";
+            var name = root.LocalClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture) + ".png";
             SaveFrame(Path.Combine(dataDirectory, "screenshots", name));
         }
         base.Draw(gameTime);
@@ -339,85 +332,5 @@ internal sealed class DesktopGame : Game
             root.Suspend();
         else
             root.Resume();
-    }
-
-    private void SubmitPointer()
-    {
-        if (mouse is null)
-            return;
-        if (touch is not null)
-        {
-            // Touch positions are fractions of the window; the layout works in back-buffer pixels.
-            var parameters = GraphicsDevice.PresentationParameters;
-            touch.Drain(touchReadings);
-            foreach (var reading in touchReadings)
-            {
-                var at = layout.WindowToViewport(reading.X * parameters.BackBufferWidth, reading.Y * parameters.BackBufferHeight);
-                switch (reading.Phase)
-                {
-                    case TouchPhase.Down:
-                        fingerMap.TouchDown(reading.Device, reading.Finger, at, layout.Contains(at));
-                        break;
-                    case TouchPhase.Move:
-                        fingerMap.TouchMove(reading.Device, reading.Finger, at);
-                        break;
-                    case TouchPhase.Up:
-                        fingerMap.TouchUp(reading.Device, reading.Finger, at);
-                        break;
-                }
-            }
-        }
-        pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
-        if (options.Clicks.TryTake(root, stepsRun, out var scriptedDown, out var scriptedAt))
-            fingerMap.Mouse(scriptedDown, scriptedAt);
-        else
-            fingerMap.Mouse(pointer.IsDown, pointer.Position);
-        root.Input.SubmitMouseOver(IsActive && layout.Contains(pointer.Position));
-        SubmitWheel();
-    }
-
-    /// <summary>The mouse wheel, in notches since the last update, is the UI's scroll event.</summary>
-    private void SubmitWheel()
-    {
-        var state = Mouse.GetState();
-        if (wheelRead && (state.ScrollWheelValue != lastWheel || state.HorizontalScrollWheelValue != lastHorizontalWheel))
-        {
-            root.Input.SubmitScroll(new System.Numerics.Vector2(
-                (state.HorizontalScrollWheelValue - lastHorizontalWheel) / 120f,
-                (state.ScrollWheelValue - lastWheel) / 120f));
-        }
-        lastWheel = state.ScrollWheelValue;
-        lastHorizontalWheel = state.HorizontalScrollWheelValue;
-        wheelRead = true;
-    }
-
-    private void OnDevKeyDown(object? sender, InputKeyEventArgs e)
-    {
-        if (root.HasQuit)
-            return;
-        root.Input.SubmitKey(e.Key.ToString(), true);
-        if (e.Key == Keys.F12 && !f12Held)
-        {
-            f12Held = true;
-            screenshotRequested = true;
-        }
-        else if (e.Key == Keys.F6 && !f6Held)
-        {
-            f6Held = true;
-            simulatedBackground = !simulatedBackground;
-            root.Log.Info(simulatedBackground ? "[Desktop] Simulated background" : "[Desktop] Simulated foreground");
-            root.SetBackground(simulatedBackground);
-            ApplySuspension();
-        }
-    }
-
-    private void OnDevKeyUp(object? sender, InputKeyEventArgs e)
-    {
-        if (!root.HasQuit)
-            root.Input.SubmitKey(e.Key.ToString(), false);
-        if (e.Key == Keys.F12)
-            f12Held = false;
-        else if (e.Key == Keys.F6)
-            f6Held = false;
     }
 }

@@ -39,7 +39,7 @@ internal static class HostStartup
         foreach (var sink in sinks.Skip(1))
             root.Log.AddSink(sink);
         // The game's process-wide code (registries, services) logs through the attached root, so its lines reach the run's log file.
-        GameEngine.Attach(root);
+        GameEntry.Attach(root);
         try
         {
             if (sceneName is not null || openFirstScene)

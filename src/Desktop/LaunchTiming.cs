@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Desktop;
 
@@ -12,15 +13,17 @@ namespace Desktop;
 internal sealed class LaunchTiming : ILogSink
 {
     private readonly Log log;
+    private readonly ILocalClock clock;
     private readonly string? untilText;
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private bool firstPresented;
     private bool textSeen;
     private bool textReported;
 
-    public LaunchTiming(Log log, string? untilText)
+    public LaunchTiming(Log log, ILocalClock clock, string? untilText)
     {
         this.log = log;
+        this.clock = clock;
         this.untilText = untilText;
         if (untilText is not null)
             log.AddSink(this);
@@ -54,5 +57,5 @@ internal sealed class LaunchTiming : ILogSink
     }
 
     private string Elapsed() =>
-        (DateTime.Now - processStart).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
+        (clock.Now - processStart).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
 }

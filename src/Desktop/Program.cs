@@ -5,6 +5,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Tasks;
+using Engine.Timing;
 
 namespace Desktop;
 
@@ -42,7 +43,8 @@ public static class Program
 
     private static int Run(HostOptions options)
     {
-        var engineOptions = new EngineOptions();
+        var clocks = new SystemClocks();
+        var engineOptions = new EngineOptions { RealClock = clocks, LocalClock = clocks };
         var contentRoot = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (!Directory.Exists(contentRoot))
         {
@@ -56,7 +58,7 @@ public static class Program
         {
             dataDirectory = Path.GetFullPath(DataDirectory.Resolve(engineOptions.ProductName, options.DataDirectory));
             Directory.CreateDirectory(dataDirectory);
-            fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs")));
+            fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs"), clocks));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -90,7 +92,7 @@ public static class Program
                 engineOptions.TextMeasurer = fonts;
                 engineOptions.TextureAtlases = options.TextureAtlases;
                 engineOptions.Development = options.Dev;
-                engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
+                GameEntry.Register(engineOptions);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
@@ -119,10 +121,10 @@ public static class Program
     }
 
     /// <summary>One file per run, named by its UTC start time; a second run in the same millisecond gets a suffix.</summary>
-    private static string NewLogPath(string logsDirectory)
+    private static string NewLogPath(string logsDirectory, ILocalClock clock)
     {
         Directory.CreateDirectory(logsDirectory);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture);
+        var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture);
         var path = Path.Combine(logsDirectory, stamp + ".log");
         for (var n = 2; File.Exists(path); n++)
             path = Path.Combine(logsDirectory, $"{stamp}-{n}.log");

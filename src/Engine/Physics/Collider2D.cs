@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.Physics.Internal;
 using Engine.Scene;
-using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Engine.Physics;
 

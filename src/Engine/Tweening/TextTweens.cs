@@ -9,7 +9,7 @@ public static class TextTweens
 {
     /// <summary>
     /// A typewriter from the text's current value to <paramref name="endText"/>, writing grapheme clusters in
-    /// logical order with markup tags whole; see <see cref="TweenRunner.Typewriter"/>.
+    /// logical order with markup tags whole; see <see cref="TweenRunner.Typewriter(Func{string}, Action{string}, string, float, ScrambleMode, string?)"/>.
     /// </summary>
     public static Tween<string> TweenText(this UiText text, string endText, float duration,
         ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)

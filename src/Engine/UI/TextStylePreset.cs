@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
-using Engine.Scene;
 using Engine.Mathematics;
+using Engine.Scene;
 
 namespace Engine.UI;
 

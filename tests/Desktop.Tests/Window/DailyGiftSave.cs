@@ -1,16 +1,20 @@
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Timing;
 
 namespace Desktop.Tests.Window;
 
-/// <summary>Marks today's daily gift as claimed in a run's save, so the next home screen opens without the daily gift over it.</summary>
+/// <summary>
+/// Marks today's daily gift as claimed in a run's save, so the next home screen opens without the daily gift over it.
+/// The window reads the system calendar, so this does too.
+/// </summary>
 internal static class DailyGiftSave
 {
     public static void MarkClaimedToday(string dataDirectory)
     {
         var preferences = PreferencesStore.OpenFile(dataDirectory, "preferences", Log.Process);
-        preferences.SetString("LastReceivedDailyGiftTime", DateTime.Now.ToString(CultureInfo.InvariantCulture));
+        preferences.SetString("LastReceivedDailyGiftTime", new SystemClocks().Now.ToString(CultureInfo.InvariantCulture));
         Assert.True(preferences.Save());
     }
 }

@@ -168,7 +168,7 @@ public sealed class AnimatorTests
         animator.SetBool("Count", true);
         Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
         Assert.Equal(1, animator.GetInteger("Count"));
-        Assert.Equal(3, host.LogSink.Records.Count(r => r.Level == Diagnostics.LogLevel.Warning && r.Message.StartsWith("[Animator]")));
+        Assert.Equal(3, host.LogSink.Records.Count(r => r.Level == Engine.Diagnostics.LogLevel.Warning && r.Message.StartsWith("[Animator]")));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using Engine.Testing;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Storage.Internal;
+using Engine.Testing;
 using Engine.Tests.Support;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,6 @@
-using Engine.Testing;
 using Engine.Storage;
 using Engine.Storage.Internal;
+using Engine.Testing;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;

@@ -33,6 +33,13 @@ public class TweenValueTests
         var tweens = fx.Root.Tweens;
         var value = 0f;
         var nan = float.NaN;
+        void StaleHandleFrom()
+        {
+            var stale = tweens.To(() => value, v => value = v, 1f, 0f);
+            fx.Step();
+            stale.From(float.PositiveInfinity);
+        }
+
         Action make = kind switch
         {
             "float end" => () => tweens.To(() => value, v => value = v, nan, 1f),
@@ -44,12 +51,7 @@ public class TweenValueTests
             "rotation end" => () => t.TweenRotation(new Vector3(0f, 0f, float.PositiveInfinity), 1f),
             "change start" => () => t.TweenLocalScale(Vector3.One, 1f).ChangeStartValue(new Vector3(nan)),
             "from" => () => tweens.To(() => value, v => value = v, 1f, 1f).From(nan),
-            "stale handle from" => () =>
-            {
-                var stale = tweens.To(() => value, v => value = v, 1f, 0f);
-                fx.Step();
-                stale.From(float.PositiveInfinity);
-            },
+            "stale handle from" => StaleHandleFrom,
             "waypoint" => () => t.TweenPath([Vector3.One, new Vector3(nan, 0f, 0f)], 1f),
             "jump landing" => () => t.TweenJump(new Vector3(1f, float.NegativeInfinity, 0f), 1f, 1, 1f),
             "speed" => () => t.TweenPosition(Vector3.One, nan).SetSpeedBased(),

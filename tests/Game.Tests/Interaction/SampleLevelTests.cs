@@ -80,6 +80,21 @@ public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(
     }
 
     [Fact]
+    public void MeltTheIce_ignores_a_tap_on_the_fire_and_is_won_on_the_ice()
+    {
+        var play = StartLevel("MeltTheIce");
+
+        Click(Screen("Fire"));
+        Assert.False(Won("MeltTheIce"));
+
+        Click(Screen("Ice"));
+        Host.StepUntil(() => play.IsCompleted, 60);
+
+        Assert.True(Won("MeltTheIce"));
+        Assert.True(Find("Solved").ActiveSelf);
+    }
+
+    [Fact]
     public void TripleTapBell_is_won_by_three_quick_taps_and_not_by_slow_ones()
     {
         var play = StartLevel("TripleTapBell");

@@ -4,10 +4,10 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Skeleton;
-using Game.Tests.Support;
 using Engine.Testing;
 using Engine.UI;
 using Game.Tests.GameFlow.Loop;
+using Game.Tests.Support;
 
 namespace Game.Tests.LevelScript;
 

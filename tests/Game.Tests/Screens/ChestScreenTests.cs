@@ -13,7 +13,7 @@ namespace Game.Tests.Screens;
 /// </summary>
 public sealed class ChestScreenTests : GameTest
 {
-    private readonly HomeAudio audio = new();
+    private readonly RecordingAudioService audio = new();
     private readonly LevelRepository levels = new();
     private readonly CurrencyRepository currencies = new([CurrencyType.Hint, CurrencyType.BoosterTimer]);
     private PlayerPrefsSaver saver = null!;

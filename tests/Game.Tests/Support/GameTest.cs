@@ -17,7 +17,7 @@ public abstract class GameTest : IDisposable
     {
         ResetRegistries();
         Host = new HeadlessHost(options);
-        attachment = GameEngine.Attach(Host.Root);
+        attachment = GameEntry.Attach(Host.Root);
     }
 
     protected HeadlessHost Host { get; }

@@ -1,5 +1,5 @@
-using Engine.Documents;
 using System.Numerics;
+using Engine.Documents;
 using Engine.Scene;
 
 namespace Engine.Tweening.Sequences;

@@ -1,5 +1,5 @@
-using Extensions;
 using Engine.Scene;
+using Extensions;
 
 /// <summary>Copies the layout of the theme's rectangle onto the source.</summary>
 public sealed class RectTransformThemeApplier : ThemeApplier<RectTransform, RectTransform>

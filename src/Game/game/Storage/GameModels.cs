@@ -60,6 +60,8 @@ public static class GameModels
         LevelDataVerifier.VerifyAndCleanLevelsData(lines, textName);
         try
         {
+            // Waiting here cannot deadlock: Init's parse runs after a switch to the thread pool and nothing after
+            // that switch resumes on the loop, so the task completes on the worker while the main thread waits.
             repository.Init(lines, textName).GetAwaiter().GetResult();
         }
         catch (Exception e)

@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Assets;
 using Engine.Mathematics;
 using Engine.Rendering;

@@ -3,7 +3,7 @@ using LevelScript.Internal;
 
 namespace Flow.Wait;
 
-/// <summary>Waits until <see cref="floatVariable"/> compares to <see cref="expectedValue"/> as <see cref="is"/> says; Equal means approximately equal.</summary>
+/// <summary>Waits until <see cref="floatVariable"/> compares to <see cref="expectedValue"/> as <see cref="@is"/> says; Equal means approximately equal.</summary>
 public class WaitValueFloatVariable : Node
 {
     public FloatVariable? floatVariable;

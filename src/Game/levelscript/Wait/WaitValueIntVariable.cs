@@ -2,7 +2,7 @@ using LevelScript.Internal;
 
 namespace Flow.Wait;
 
-/// <summary>Waits until <see cref="intVariable"/> compares to <see cref="expectedValue"/> as <see cref="is"/> says.</summary>
+/// <summary>Waits until <see cref="intVariable"/> compares to <see cref="expectedValue"/> as <see cref="@is"/> says.</summary>
 public class WaitValueIntVariable : Node
 {
     public IntVariable? intVariable;

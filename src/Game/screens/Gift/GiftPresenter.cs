@@ -1,5 +1,5 @@
-using Engine.Tasks;
 using System.Globalization;
+using Engine.Tasks;
 using Vexo.Prototype.CommandBus;
 using Vexo.UI.MVP;
 using Vexo.UI.MVP.Attribute;

@@ -16,7 +16,7 @@ public sealed class BannerMrec : Behaviour
 
     private IBannerView? _bannerView;
 
-    private IMobileAdsSdk MobileAds => AdSimulation.SdksFor(Root).MobileAds;
+    private IMobileAdsSdk MobileAds => PlatformSdks.For(Root).MobileAds;
 
     public void LoadAdMrec()
     {

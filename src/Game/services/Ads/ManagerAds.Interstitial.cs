@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Scene;
 using Engine.Tasks;
-using Services.Sdk;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Services.Sdk;
 
 public partial class ManagerAds
 {

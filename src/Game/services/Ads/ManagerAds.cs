@@ -36,7 +36,7 @@ public partial class ManagerAds : Behaviour
     public bool IsAdsShowing { get; private set; }
 
     // On the desktop every platform SDK is the simulation, configured from its settings file.
-    private PlatformSdks Sdks => sdks ??= Services.Simulation.AdSimulation.SdksFor(Root);
+    private PlatformSdks Sdks => sdks ??= PlatformSdks.For(Root);
 
     private bool IsTheInstance => ReferenceEquals(instance, this);
 

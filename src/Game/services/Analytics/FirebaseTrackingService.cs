@@ -1,3 +1,4 @@
+using Services.Sdk;
 using Services.Simulation;
 
 /// <summary>
@@ -16,6 +17,6 @@ public sealed class FirebaseTrackingService : ITrackingService
             GameEngine.Log.Info(LogPrefix + message);
             return;
         }
-        AdSimulation.SdksFor(root).Analytics.LogEvent(message);
+        PlatformSdks.For(root).Analytics.LogEvent(message);
     }
 }

@@ -12,7 +12,7 @@ public sealed class AdjustManager : Behaviour
 
     private PlatformSdks? sdks;
 
-    private PlatformSdks Sdks => sdks ??= Services.Simulation.AdSimulation.SdksFor(Root);
+    private PlatformSdks Sdks => sdks ??= Services.Sdk.PlatformSdks.For(Root);
 
     protected override void Awake()
     {

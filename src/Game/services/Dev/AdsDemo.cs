@@ -73,20 +73,12 @@ public sealed class AdsDemo : Behaviour
         var label = entry[(colon + 1)..];
         Action? press = label switch
         {
-            "Consent" or "Do not consent" => () =>
-            {
-                if (AdSimulation.Of(Root)?.Consent is { IsFormShowing: true } consent)
-                    consent.Choose(label == "Consent");
-            },
+            "Consent" or "Do not consent" => () => AnswerConsentForm(label == "Consent"),
             "F9" => () => AdSimulation.Of(Root)?.Inspector.Toggle(),
             "Close advert" => () => AdSimulation.Of(Root)?.CloseAdvert(),
             "Native close" => () => AdSimulation.Of(Root)?.NativeAds.CloseFullscreen(),
             "Native minimize" => () => AdSimulation.Of(Root)?.NativeAds.MinimizeCollapse(),
-            "Allow" or "Don't allow" => () =>
-            {
-                if (AdSimulation.Of(Root)?.Notifications is { IsPermissionDialogShowing: true } notifications)
-                    notifications.Answer(label == "Allow");
-            },
+            "Allow" or "Don't allow" => () => AnswerPermissionDialog(label == "Allow"),
             _ when AdSimulation.Of(Root)?.Inspector.Actions.TryGetValue(label, out var action) == true => action,
             _ => buttons.FirstOrDefault(b => b.Label == label).Click,
         };
@@ -159,5 +151,17 @@ public sealed class AdsDemo : Behaviour
         if (status is not null)
             status.Value = text;
         Root.Log.Info("[Ads demo] " + text);
+    }
+
+    private void AnswerConsentForm(bool consent)
+    {
+        if (AdSimulation.Of(Root)?.Consent is { IsFormShowing: true } form)
+            form.Choose(consent);
+    }
+
+    private void AnswerPermissionDialog(bool allow)
+    {
+        if (AdSimulation.Of(Root)?.Notifications is { IsPermissionDialogShowing: true } dialog)
+            dialog.Answer(allow);
     }
 }

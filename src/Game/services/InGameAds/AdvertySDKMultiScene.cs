@@ -14,7 +14,7 @@ public sealed class AdvertySDKMultiScene : Behaviour
     /// <summary>The first component; it lives across scene loads.</summary>
     public static AdvertySDKMultiScene? Instance { get; private set; }
 
-    private PlatformSdks Sdks => sdks ??= Services.Simulation.AdSimulation.SdksFor(Root);
+    private PlatformSdks Sdks => sdks ??= Services.Sdk.PlatformSdks.For(Root);
 
     protected override void Awake()
     {

@@ -5,5 +5,5 @@ using Engine.Scene;
 public sealed class SetCameraAdverty : Behaviour
 {
     protected override void Start() =>
-        Services.Simulation.AdSimulation.SdksFor(Root).InGameAds.SetMainCamera(Camera.FindMain(Root));
+        Services.Sdk.PlatformSdks.For(Root).InGameAds.SetMainCamera(Camera.FindMain(Root));
 }

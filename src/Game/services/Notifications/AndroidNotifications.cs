@@ -72,5 +72,5 @@ public class AndroidNotifications : Behaviour
         }
     }
 
-    private INotificationPlatform PlatformOrSimulation() => Platform ??= AdSimulation.SdksFor(Root).Notifications;
+    private INotificationPlatform PlatformOrSimulation() => Platform ??= PlatformSdks.For(Root).Notifications;
 }

@@ -1,10 +1,11 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Services.Sdk;
 
 /// <summary>
 /// The platform SDKs the ads and platform services call, one per role. On the desktop they are the ad simulation's;
-/// the first request of a root without any makes the simulation from its configuration file.
+/// each engine root has its own, made on the first request by the factory its host gave it (<see cref="SetFactory"/>).
 /// </summary>
 public sealed class PlatformSdks(
     IMediationSdk mediation,
@@ -17,11 +18,7 @@ public sealed class PlatformSdks(
     IAttributionSdk attribution,
     IInGameAdSdk inGameAds)
 {
-    private static PlatformSdks? current;
-    private static EngineRoot? currentRoot;
-
-    /// <summary>Makes the SDKs of one root on the first request; set by <see cref="Install"/>.</summary>
-    public static Func<EngineRoot, PlatformSdks>? Factory { get; set; }
+    private static readonly ConditionalWeakTable<EngineRoot, Slot> Roots = new();
 
     public IMediationSdk Mediation { get; } = mediation;
 
@@ -41,28 +38,44 @@ public sealed class PlatformSdks(
 
     public IInGameAdSdk InGameAds { get; } = inGameAds;
 
-    /// <summary>The SDKs of <paramref name="root"/>; made by <see cref="Factory"/> on the first request.</summary>
-    /// <exception cref="InvalidOperationException">None are installed and there is no factory.</exception>
+    /// <summary>The SDKs of <paramref name="root"/>: those installed, else made by its factory on the first request.</summary>
+    /// <exception cref="InvalidOperationException">None are installed for the root and it has no factory.</exception>
     public static PlatformSdks For(EngineRoot root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        if (current is not null && ReferenceEquals(currentRoot, root))
-            return current;
-        var factory = Factory ?? throw new InvalidOperationException(
-            "No platform SDKs are installed; install the ad simulation (AdSimulation.Install) before the ads manager starts.");
-        Install(root, factory(root));
-        return current!;
+        var slot = Roots.GetOrCreateValue(root);
+        if (slot.Sdks is { } installed)
+            return installed;
+        var factory = slot.Factory ?? throw new InvalidOperationException(
+            "This engine root has no platform SDKs: attach it with GameEntry.Attach, which gives it their factory, before the ads and platform services start.");
+        var made = factory(root);
+        // The factory may have installed its SDKs itself; the first installed stay.
+        slot.Sdks ??= made;
+        return slot.Sdks;
     }
 
-    /// <summary>Makes <paramref name="sdks"/> the SDKs of <paramref name="root"/>, replacing those of any other root.</summary>
+    /// <summary>Gives <paramref name="root"/> the factory that makes its SDKs on the first request; set once, where the host attaches the root.</summary>
+    public static void SetFactory(EngineRoot root, Func<EngineRoot, PlatformSdks> factory)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(factory);
+        Roots.GetOrCreateValue(root).Factory = factory;
+    }
+
+    /// <summary>Makes <paramref name="sdks"/> the SDKs of <paramref name="root"/>, replacing any it had; other roots keep theirs.</summary>
     public static void Install(EngineRoot root, PlatformSdks sdks)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sdks);
-        current = sdks;
-        currentRoot = root;
+        Roots.GetOrCreateValue(root).Sdks = sdks;
     }
 
-    /// <summary>The installed SDKs when they belong to <paramref name="root"/>; null otherwise.</summary>
-    public static PlatformSdks? InstalledFor(EngineRoot root) => ReferenceEquals(currentRoot, root) ? current : null;
+    /// <summary>The SDKs installed for <paramref name="root"/>, or null before any are.</summary>
+    public static PlatformSdks? InstalledFor(EngineRoot root) => Roots.TryGetValue(root, out var slot) ? slot.Sdks : null;
+
+    private sealed class Slot
+    {
+        public Func<EngineRoot, PlatformSdks>? Factory;
+        public PlatformSdks? Sdks;
+    }
 }

@@ -114,19 +114,16 @@ public sealed class AdSimulation
     }
 
     /// <summary>
-    /// Lets the first request for a root's SDKs make the simulation from the configuration in the user data
-    /// folder, copied there from the content on the first run so that it can be edited between runs.
+    /// The same as <see cref="PlatformSdks.For"/>, kept only so that calls written before the seam still build; new code
+    /// asks <see cref="PlatformSdks.For"/>. It no longer sets a factory: the root's comes from <c>GameEntry.Attach</c>.
     /// </summary>
-    public static void UseContentSettings() => PlatformSdks.Factory ??= root => FromContent(root).Sdks;
+    public static PlatformSdks SdksFor(EngineRoot root) => PlatformSdks.For(root);
 
-    /// <summary>The SDKs of <paramref name="root"/>: those installed, else the simulation made from its settings file.</summary>
-    public static PlatformSdks SdksFor(EngineRoot root)
-    {
-        UseContentSettings();
-        return PlatformSdks.For(root);
-    }
-
-    /// <summary>Reads the settings (see <see cref="UseContentSettings"/>) and installs the simulation; content without settings runs on the defaults.</summary>
+    /// <summary>
+    /// Reads the settings from the user data folder (copied there from the content on the first run, so that they can be
+    /// edited between runs) and installs the simulation; content without settings runs on the defaults. The game's
+    /// default SDK factory.
+    /// </summary>
     /// <exception cref="InvalidDataException">The settings file is broken; the message names it.</exception>
     public static AdSimulation FromContent(EngineRoot root)
     {

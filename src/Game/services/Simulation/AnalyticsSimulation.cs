@@ -1,6 +1,6 @@
-using Services.Sdk;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Services.Sdk;
 
 namespace Services.Simulation;
 

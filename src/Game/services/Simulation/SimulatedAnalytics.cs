@@ -1,5 +1,5 @@
-using Services.Sdk;
 using Newtonsoft.Json;
+using Services.Sdk;
 
 namespace Services.Simulation;
 

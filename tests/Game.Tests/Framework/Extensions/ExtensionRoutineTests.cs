@@ -4,8 +4,8 @@ using Engine.Assets;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scene;
-using Extensions;
 using Engine.Testing;
+using Extensions;
 using Game.Tests.Framework.DataAssets;
 using Game.Tests.Support;
 

@@ -132,13 +132,13 @@ public sealed class AnimatedViewTests : GameTest
         var silent = false;
         sequence.Play(() => silent = true);
         Assert.InRange(Host.StepUntil(() => silent), 0, 2);
-        Assert.Empty(audio.Played);
+        Assert.Empty(audio.Calls);
 
         speaker.SetActive(true);
         var done = false;
         sequence.Play(() => done = true);
         Assert.InRange(Host.StepUntil(() => done), 30, 35);
-        Assert.Equal(["Click Sfx False 1"], audio.Played);
+        Assert.Equal(["Play Click Sfx False 1"], audio.Calls);
     }
 
     // A wait resumes a frame or two after the sequence's end: the tween pass, then the next update-phase check.

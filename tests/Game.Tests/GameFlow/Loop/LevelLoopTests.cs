@@ -370,7 +370,7 @@ public sealed class LevelLoopTests : IDisposable
         game.Host.StepFrames(30);
         game.Click("Reject");
 
-        var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Simulation.AdSimulation.SdksFor(game.Root).Analytics;
+        var analytics = (global::Services.Simulation.SimulatedAnalytics)global::Services.Sdk.PlatformSdks.For(game.Root).Analytics;
         var funnel = analytics.Events.Select(e => e.Name).Where(n => n.Contains("LEVEL_")).ToList();
         Assert.Equal(["START_LEVEL_001", "PLAY_LEVEL_001", "WIN_LEVEL_001", "PLAY_LEVEL_001", "HET_GIO_LEVEL_001", "LOSE_LEVEL_001"], funnel);
     }

@@ -59,7 +59,7 @@ public sealed class MainSceneSession : IDisposable
             Development = Development,
         });
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
-        attachment = GameEngine.Attach(Root);
+        attachment = GameEntry.Attach(Root);
         if (!DailyGiftDue)
             Root.Preferences.SetString("LastReceivedDailyGiftTime", Clock.Now.ToStringInvariantCulture());
         beforeScene?.Invoke(Root);

@@ -1,5 +1,5 @@
-using Vexo.Prototype.ServiceLocator;
 using Engine.Diagnostics;
+using Vexo.Prototype.ServiceLocator;
 
 namespace Game.Tests.GameFlow.Loop;
 

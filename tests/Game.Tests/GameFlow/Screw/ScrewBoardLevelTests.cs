@@ -19,7 +19,7 @@ public sealed class ScrewBoardLevelTests() : Game.Tests.LevelScript.LevelScriptT
     private const string Id = "ScrewBoard";
     private GameObject level = null!;
 
-    private Game.Tests.Interaction.RecordingAudioService Audio { get; } = new();
+    private Game.Tests.Support.RecordingAudioService Audio { get; } = new();
 
     private Task StartLevel()
     {

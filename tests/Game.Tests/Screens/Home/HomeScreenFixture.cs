@@ -25,7 +25,7 @@ public abstract class HomeScreenFixture : GameTest
         ServiceLocator.Registry<ILocalizationService>(Texts);
     }
 
-    protected HomeAudio Audio { get; } = new();
+    protected RecordingAudioService Audio { get; } = new();
 
     protected HomeTexts Texts { get; } = new();
 

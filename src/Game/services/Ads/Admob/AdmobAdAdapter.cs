@@ -41,5 +41,5 @@ public sealed class AdmobAdAdapter : AdAdapter
         });
     }
 
-    private static IMobileAdsSdk? MobileAds() => GameEngine.Root is { } root ? AdSimulation.SdksFor(root).MobileAds : null;
+    private static IMobileAdsSdk? MobileAds() => GameEngine.Root is { } root ? PlatformSdks.For(root).MobileAds : null;
 }

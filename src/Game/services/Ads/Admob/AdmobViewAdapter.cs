@@ -69,7 +69,7 @@ public abstract class AdmobViewAdapter : IAdFormat
         var anchor = Anchor(adsPosition);
         var root = GameEngine.Root ?? throw new InvalidOperationException(
             "No engine root is attached, so there is no mobile ads SDK to make the banner view; attach the root before loading.");
-        var view = AdSimulation.SdksFor(root).MobileAds.CreateBannerView(adUnitId, Size, anchor);
+        var view = PlatformSdks.For(root).MobileAds.CreateBannerView(adUnitId, Size, anchor);
         view.OnBannerAdLoaded += () => OnLoadSucceeded?.Invoke();
         view.OnBannerAdLoadFailed += _ => OnLoadFailed?.Invoke();
         view.OnAdFullScreenContentOpened += () => OnShowSucceeded?.Invoke();

@@ -106,6 +106,6 @@ public class AdmobConsentService : IConsentService
     private static IConsentApi Consent()
     {
         var root = GameEngine.Root ?? throw new InvalidOperationException("No engine root is attached, so there is no consent API.");
-        return AdSimulation.SdksFor(root).Consent;
+        return PlatformSdks.For(root).Consent;
     }
 }

@@ -1,3 +1,4 @@
+using Services.Sdk;
 using Services.Simulation;
 
 namespace Vexo.Ads.Max;
@@ -17,7 +18,7 @@ public sealed class MaxAdAdapter : AdAdapter
             OnInitializeFail?.Invoke();
             return;
         }
-        var sdk = AdSimulation.SdksFor(root).Mediation;
+        var sdk = PlatformSdks.For(root).Mediation;
         sdk.OnSdkInitializedEvent += started =>
         {
             if (started)

@@ -29,7 +29,7 @@ public abstract class NativeAdComponent : Behaviour
 
     private PlatformSdks? sdks;
 
-    protected PlatformSdks Sdks => sdks ??= Services.Simulation.AdSimulation.SdksFor(Root);
+    protected PlatformSdks Sdks => sdks ??= Services.Sdk.PlatformSdks.For(Root);
 
     protected INativePreferencesBridge Java => Sdks.NativePreferences;
 

@@ -1,4 +1,4 @@
-namespace Game.Tests.Interaction;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// An audio service that keeps every play and stop request, as "Play name Sfx loop volume" and "Stop name"; a
