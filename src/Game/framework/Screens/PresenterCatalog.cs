@@ -11,6 +11,7 @@ public static class PresenterCatalog
     public static readonly IReadOnlyList<Type> PresenterTypes =
     [
         typeof(AnswerPresenter),
+        typeof(DailyQuestPresenter),
         typeof(GameplayPresenter),
         typeof(HintPresenter),
         typeof(HomePresenter),

@@ -42,6 +42,7 @@ public partial class HomePresenter : BasePresenter<HomeView>
         View.OnClickSettingButton += SettingHandler;
         View.OnClickScrollDownButton += ScrollDownHandler;
         View.OnClickScrollUpButton += ScrollUpHandler;
+        ShowQuestAndSeasonBadges();
         ServiceLocator.Get<IAudioService>().Play(View.backgroundMusic, AudioType.Music, true, 1f);
         await base.OnShow();
         SetUpLastColumnLayout();
@@ -52,7 +53,9 @@ public partial class HomePresenter : BasePresenter<HomeView>
 
     protected override async Task OnHide()
     {
+        StopQuestAndSeasonBadges();
         await base.OnHide();
+        HideQuestAndSeasonBadges();
         levelRepository.OnUnlockLevel -= OnUnlockLevelHandler;
         View.OnClickSettingButton -= SettingHandler;
         View.OnClickScrollDownButton -= ScrollDownHandler;

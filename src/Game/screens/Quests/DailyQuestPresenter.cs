@@ -103,6 +103,10 @@ public class DailyQuestPresenter : BasePresenter<DailyQuestView>
             View.Root.Log.Warning($"The stored \"{ChosenQuestsIndexKey}\" [{string.Join(", ", stored)}] does not name {count} distinct quests; the day's quests are chosen again.");
             return false;
         }
+        // The day's progress may have been unreadable, leaving the quests uninitialized; a quest already
+        // initialized with its progression is left as it is.
+        foreach (var quest in quests)
+            quest.Init(null);
         indexes = stored;
         chosenQuests.AddRange(quests);
         return true;
