@@ -78,7 +78,7 @@ public class AnimationBenchmarks
         public void Step(int foot) => Steps += foot;
     }
 
-    private static MemoryContentSource Content() => new MemoryContentSource()
+    internal static MemoryContentSource Content() => new MemoryContentSource()
         .Add("Bench/PartsImage.png", Png(64, 64))
         .Add("Bench/Parts.sheet.json", """{"texture": "Bench/PartsImage", "sprites": [{"name": "a", "rect": [0, 0, 32, 32]}, {"name": "b", "rect": [32, 0, 32, 32]}]}""")
         .Add("Bench/Walker.skeleton.json", """
@@ -112,7 +112,9 @@ public class AnimationBenchmarks
              "sprites": [{"keys": [{"time": 0, "sprite": "Bench/Parts#a"}, {"time": 0.5, "sprite": "Bench/Parts#b"}]}],
              "events": [{"time": 0.25, "method": "Step", "int": 1}]}
             """)
-        .Add("Bench/Prop.controller.json", """{"layers": [{"name": "Base", "defaultState": "Spin", "states": [{"name": "Spin", "clip": "Bench/Spin"}]}]}""");
+        .Add("Bench/Prop.controller.json", """{"layers": [{"name": "Base", "defaultState": "Spin", "states": [{"name": "Spin", "clip": "Bench/Spin"}]}]}""")
+        .Add("Bench/Chirp.anim.json", """{"length": 0.5, "loop": true, "curves": [{"property": "localPosition.y", "keys": [[0, 0], [0.5, 1]]}], "events": [{"time": 0.25, "method": "PlaySfx", "int": 0}]}""")
+        .Add("Bench/Chirper.controller.json", """{"layers": [{"name": "Base", "defaultState": "Chirp", "states": [{"name": "Chirp", "clip": "Bench/Chirp"}]}]}""");
 
     private static byte[] Png(int width, int height)
     {

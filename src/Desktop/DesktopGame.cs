@@ -136,6 +136,10 @@ internal sealed class DesktopGame : Game
                 return;
             root.Quit();
         }
+        // The first step's frame is presented before any other step: under load the loop would otherwise catch up on
+        // steps first, and the launch's first frame would show a later state than the first step's.
+        if (stepsRun > 0 && !launchTiming.FirstPresented && !minimized)
+            return;
         root.Step(FrameSeconds);
         stepsRun++;
         drawnSinceStep = false;

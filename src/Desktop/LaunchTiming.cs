@@ -26,6 +26,9 @@ internal sealed class LaunchTiming : ILogSink
             log.AddSink(this);
     }
 
+    /// <summary>Whether the first frame has been presented.</summary>
+    public bool FirstPresented => firstPresented;
+
     /// <summary>Whether the frame after the awaited log line has been presented, so the run may end.</summary>
     public bool Done => textReported;
 

@@ -89,6 +89,7 @@ public static class Program
                 engineOptions.ViewportHeight = layout.Height;
                 engineOptions.TextMeasurer = fonts;
                 engineOptions.TextureAtlases = options.TextureAtlases;
+                engineOptions.Development = options.Dev;
                 engineOptions.ContentAssemblies.Add(typeof(Showcase.PointerStroke).Assembly);
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)

@@ -55,6 +55,9 @@ public sealed class EngineOptions
 
     public string Version { get; set; } = "1.0.0";
 
+    /// <summary>A development run: the game may offer its developer tools. Read by the game through <see cref="Platform.ApplicationInfo.IsDevelopmentBuild"/>.</summary>
+    public bool Development { get; set; }
+
     /// <summary>Overrides the device language (the OS UI culture by default).</summary>
     public CultureInfo? SystemCulture { get; set; }
 

@@ -36,7 +36,7 @@ public sealed partial class EngineRoot
         LocalClock = Options.LocalClock ?? (realClock as ILocalClock) ?? new SystemClocks();
         Time = new Time(realClock);
         Random = new EngineRandom(Options.Seed);
-        Application = new ApplicationInfo(Log, Options.ProductName, Options.Version, Options.SystemCulture);
+        Application = new ApplicationInfo(Log, Options.ProductName, Options.Version, Options.SystemCulture, Options.Development);
         Screen = new Screen(Options.ViewportWidth, Options.ViewportHeight, Options.Dpi);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);

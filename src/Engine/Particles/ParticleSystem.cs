@@ -300,7 +300,15 @@ public sealed partial class ParticleSystem : Renderer
             system.count = 0;
     }
 
-    private List<ParticleSystem> ChildSystems() => GameObject.GetComponentsInChildren<ParticleSystem>();
+    // Refilled at each use, so that playing an effect from an animation event every few frames allocates nothing.
+    private readonly List<ParticleSystem> childSystems = new();
+
+    private List<ParticleSystem> ChildSystems()
+    {
+        childSystems.Clear();
+        GameObject.CollectInChildren(GameObject, includeInactive: false, childSystems);
+        return childSystems;
+    }
 
     protected internal override void Awake()
     {

@@ -13,8 +13,9 @@ public sealed class ApplicationInfo
     private readonly Log log;
     private readonly List<string> openedUrls = new();
 
-    internal ApplicationInfo(Log log, string productName, string version, CultureInfo? systemCulture)
+    internal ApplicationInfo(Log log, string productName, string version, CultureInfo? systemCulture, bool isDevelopmentBuild = false)
     {
+        IsDevelopmentBuild = isDevelopmentBuild;
         this.log = log;
         Haptics = new Haptics(log);
         ProductName = productName;
@@ -23,6 +24,9 @@ public sealed class ApplicationInfo
     }
 
     public string ProductName { get; internal set; }
+
+    /// <summary>A development run (the desktop's --dev): read-only for the game.</summary>
+    public bool IsDevelopmentBuild { get; }
 
     /// <summary>The application version text, such as "1.0.0".</summary>
     public string Version { get; internal set; }

@@ -12,7 +12,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule(), new GiftCurrencyRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
@@ -49,11 +49,11 @@ public static class GameContentCheck
                 {
                     var i = 0;
                     foreach (var node in root.EnumerateArray())
-                        VisitObject(files, entry, root, node, $"$[{i++}]", "", problems, orderIds);
+                        VisitObject(files, entry, root, node, $"$[{i++}]", "", null, problems, orderIds);
                 }
                 else
                 {
-                    VisitObject(files, entry, root, root, "$", "", problems, orderIds);
+                    VisitObject(files, entry, root, root, "$", "", null, problems, orderIds);
                 }
             }
         }
@@ -64,13 +64,18 @@ public static class GameContentCheck
         return problems;
     }
 
-    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement document, JsonElement node, string jsonPath, string parentPath, List<DocumentProblem> problems,
-        List<(string, int, string)> orderIds)
+    /// <param name="screen">The object path of the screen view the object lies under, or null.</param>
+    private static void VisitObject(ContentFiles files, ContentEntry entry, JsonElement document, JsonElement node, string jsonPath, string parentPath, string? screen,
+        List<DocumentProblem> problems, List<(string, int, string)> orderIds)
     {
         if (node.ValueKind != JsonValueKind.Object)
             return;
         var name = node.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "?";
         var objectPath = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        if (screen is null && ScreenLayerRule.IsScreen(node))
+            screen = objectPath;
+        if (screen is not null)
+            ScreenLayerRule.Check(files, entry.RelativePath, node, jsonPath, objectPath, screen, problems);
         if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
         {
             var i = 0;
@@ -90,7 +95,7 @@ public static class GameContentCheck
         {
             var i = 0;
             foreach (var child in children.EnumerateArray())
-                VisitObject(files, entry, document, child, $"{jsonPath}.children[{i++}]", objectPath, problems, orderIds);
+                VisitObject(files, entry, document, child, $"{jsonPath}.children[{i++}]", objectPath, screen, problems, orderIds);
         }
     }
 }

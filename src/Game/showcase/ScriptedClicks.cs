@@ -6,8 +6,9 @@ namespace Showcase;
 
 /// <summary>
 /// Unattended presses for window runs: each entry "seconds:Button Name" presses the first active button of that
-/// name (or whose hierarchy path ends with it, as in "Cell2/Card") where it lies on the screen, with a pointer of its own (the mouse keeps the first), that many seconds of
-/// real time after the start. What lies on top of the button takes the press, as it would take the mouse's.
+/// name (or whose hierarchy path ends with it, as in "Cell2/Card") where it lies on the screen, with a pointer of
+/// its own (the mouse keeps the first), that many seconds of unscaled time after the start. What lies on top of
+/// the button takes the press, as it would take the mouse's.
 /// </summary>
 public sealed class ScriptedClicks : Behaviour
 {
@@ -27,7 +28,7 @@ public sealed class ScriptedClicks : Behaviour
                 continue;
             }
             var name = entry[(colon + 1)..];
-            Root.Tasks.CallAfter(this, seconds, DelayClock.Realtime, () => Press(name));
+            Root.Tasks.CallAfter(this, seconds, DelayClock.Unscaled, () => Press(name));
         }
     }
 
@@ -43,6 +44,6 @@ public sealed class ScriptedClicks : Behaviour
         }
         Root.Log.Info($"[Scripted clicks] {name} at ({at.X:0}, {at.Y:0})");
         Root.Input.SubmitPointer(PointerIndex, at, true);
-        Root.Tasks.CallAfter(this, PressSeconds, DelayClock.Realtime, () => Root.Input.SubmitPointer(PointerIndex, at, false));
+        Root.Tasks.CallAfter(this, PressSeconds, DelayClock.Unscaled, () => Root.Input.SubmitPointer(PointerIndex, at, false));
     }
 }

@@ -56,7 +56,8 @@ public class AtlasWindowTests
                 }
             }
         }
-        Assert.True(worst <= Tolerance,
-            $"The {screen} differs by up to {worst} at {first} ({on[first.X, first.Y]} with atlases, {off[first.X, first.Y]} without); {differing} pixels differ.");
+        // The message reads the worst pixel, which exists only when some pixel differs.
+        if (worst > Tolerance)
+            Assert.Fail($"The {screen} differs by up to {worst} at {first} ({on[first.X, first.Y]} with atlases, {off[first.X, first.Y]} without); {differing} pixels differ.");
     }
 }

@@ -16,6 +16,8 @@ public class HomeWindowTests
 
         var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
+        // Today's daily gift counts as claimed, so the grid shows without the gift screen over it.
+        DailyGiftSave.MarkClaimedToday(data);
         var run = DesktopProcess.Run("--scene", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
 

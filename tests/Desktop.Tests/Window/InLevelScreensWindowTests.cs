@@ -38,6 +38,7 @@ public class InLevelScreensWindowTests
         {
             var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
             Assert.True(first.ExitCode == 0, first.ToString());
+            DailyGiftSave.MarkClaimedToday(data);
         }
 
         var run = DesktopProcess.Run("--scene", "MainScene", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -19,8 +19,9 @@ public class LaunchTimingWindowTests
         var firstFrame = log.IndexOf("[Desktop] First frame presented ", StringComparison.Ordinal);
         var shown = log.IndexOf("[Home] Home screen shown", StringComparison.Ordinal);
         var after = log.IndexOf("[Desktop] First frame after \"[Home] Home screen shown\" presented ", StringComparison.Ordinal);
-        // On a slow machine the show may complete in the steps before the first draw; the frame after it is then the first.
-        Assert.True(firstFrame >= 0 && shown >= 0 && after > shown && after > firstFrame, log);
+        // The host presents the first step's frame before it steps again, and the show takes more than a step, so
+        // this order holds however slow the machine is.
+        Assert.True(firstFrame >= 0 && shown > firstFrame && after > shown, log);
         Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
     }
 }

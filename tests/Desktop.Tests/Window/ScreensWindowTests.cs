@@ -1,7 +1,7 @@
 namespace Desktop.Tests.Window;
 
 /// <summary>
-/// The text dialog, the unlock-single-level screen and the currency fly effect in the real window, pressed by
+/// The text dialog, the unlock-single-level screen, the rate prompt and the currency fly effect in the real window, pressed by
 /// scripted clicks that go through the UI as the mouse does (set in a copy of the content). Each screenshot is
 /// kept in the tests' output folder (screenshots/) for a look.
 /// </summary>
@@ -79,6 +79,27 @@ public class ScreensWindowTests
     }
 
     [SkippableFact]
+    public void The_rate_prompt_over_home_opens_the_store_page_on_accept_with_its_notice()
+    {
+        DisplayRequirement.Check();
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        // The prompt's own rule wants five minutes of play; the run opens it directly.
+        var content = ContentWithClicks(temp, "rate", ["4:Rate Accept"], ["1:RatePresenter"]);
+        FirstLaunch(content, data);
+
+        var prompt = Shoot(temp, "rate-prompt", "--content", content, "--scene", "MainScene", "--frames", "200", "--data-dir", data);
+        var notice = Shoot(temp, "rate-open-url-notice", "--content", content, "--scene", "MainScene", "--frames", "280", "--data-dir", data);
+
+        Assert.True(Picture.Near(prompt[125, 560], PlayNowGreen, 16), $"The rate button is {prompt[125, 560]}.");
+        Assert.False(Picture.Near(notice[125, 560], PlayNowGreen, 16), "The prompt is still up after accept.");
+        var log = LastLog(data);
+        Assert.Contains("[Application] Open URL market://details?id=com.smallstudio.trickpuzzle", log, StringComparison.Ordinal);
+        Assert.Contains("\"Rate\"", File.ReadAllText(Path.Combine(data, "preferences.json")), StringComparison.Ordinal);
+        Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void The_effect_scene_flies_hint_booster_coin_and_both_with_a_callback_after_each()
     {
         DisplayRequirement.Check();
@@ -109,18 +130,24 @@ public class ScreensWindowTests
     {
         var first = DesktopProcess.Run("--content", content, "--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
+        DailyGiftSave.MarkClaimedToday(data);
     }
 
-    /// <summary>A copy of the content whose main scene presses these buttons ("seconds:Button Name") after it starts.</summary>
-    internal static string ContentWithClicks(TempFolder temp, string name, string[] clicks)
+    /// <summary>
+    /// A copy of the content whose main scene presses these buttons ("seconds:Button Name") and starts these
+    /// screens' shows ("seconds:PresenterType") after it starts.
+    /// </summary>
+    internal static string ContentWithClicks(TempFolder temp, string name, string[] clicks, string[]? shows = null)
     {
         var content = Path.Combine(temp.Path, "content-" + name);
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
         var scene = Path.Combine(content, "Scenes", "MainScene.scene.json");
         var text = File.ReadAllText(scene);
-        var list = string.Join(", ", clicks.Select(c => "\"" + c + "\""));
+        static string List(string[] entries) => string.Join(", ", entries.Select(c => "\"" + c + "\""));
         var start = text.IndexOf('[', StringComparison.Ordinal);
-        File.WriteAllText(scene, text[..(start + 1)] + "{ \"name\": \"Scripted Clicks\", \"components\": [ { \"$type\": \"Showcase.ScriptedClicks\", \"clicks\": [" + list + "] } ] }," + text[(start + 1)..]);
+        var scripted = "{ \"name\": \"Scripted\", \"components\": [ { \"$type\": \"Showcase.ScriptedClicks\", \"clicks\": [" + List(clicks) + "] }, "
+            + "{ \"$type\": \"Showcase.ScriptedScreens\", \"provider\": { \"ref\": \"provider\" }, \"shows\": [" + List(shows ?? []) + "] } ] },";
+        File.WriteAllText(scene, text[..(start + 1)] + scripted + text[(start + 1)..]);
         return content;
     }
 

@@ -9,11 +9,12 @@ public sealed class UnscaledScreenAnimationRuleTests
         // A screen whose view plays one sequence.
         {
           "name": "Pop",
+          "layer": "UI",
           "components": [
             { "$type": "{{view}}", "controller": { "ref": "show" } }
           ],
           "children": [
-            { "name": "Panel", "components": [ { "$type": "Engine.Tweening.Sequences.AnimationSequence", "$id": "show", "steps": []{{updateMode}} } ] }
+            { "name": "Panel", "layer": "UI", "components": [ { "$type": "Engine.Tweening.Sequences.AnimationSequence", "$id": "show", "steps": []{{updateMode}} } ] }
           ]
         }
         """);

@@ -253,6 +253,25 @@ public sealed class CompositeTests : LevelScriptTest
     }
 
     [Fact]
+    public void A_loop_cancelled_as_its_level_closes_does_not_read_the_watched_nodes_destroyed_with_it()
+    {
+        var loop = Add<LoopUntilAllNodeCompleted>("Loop");
+        var watched = Probe("Watched", Object("Watched"), holds: true);
+        loop.executedNode = Probe("Pass", Object("Elsewhere"), holds: true);
+        loop.nodes = [watched];
+        Init(loop);
+        var run = Run(loop);
+        Host.Step();
+
+        Root.DestroyImmediate(watched.GameObject);
+        Level.Cancel();
+        StepUntilDone(run);
+
+        Assert.True(loop.IsCompletedRun);
+        Assert.Empty(Logged(Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_loop_with_an_unset_watched_node_ends_as_not_completed()
     {
         var loop = Add<LoopUntilAllNodeCompleted>("Loop");

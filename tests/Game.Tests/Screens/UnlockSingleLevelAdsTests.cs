@@ -24,7 +24,7 @@ public sealed class UnlockSingleLevelAdsTests : IDisposable
             simulation = AdSimulation.Install(root, AdSimulationSettings.ScriptedFor(PlatformKind.Desktop));
             var sdks = simulation.Sdks;
             PlatformSdks.Install(root, new PlatformSdks(WithRewarded(sdks.Mediation), sdks.MobileAds, sdks.Consent, sdks.Analytics,
-                sdks.RemoteConfig, sdks.NativePreferences, sdks.Notifications));
+                sdks.RemoteConfig, sdks.NativePreferences, sdks.Notifications, sdks.Attribution, sdks.InGameAds));
             var ads = new GameObject(root, "Ads Manager").AddComponent<ManagerAds>();
             ads.bannerAdUnitId = "banner";
             ads._adMrecUnitId = "mrec";

@@ -11,8 +11,10 @@ public static class PresenterCatalog
     public static readonly IReadOnlyList<Type> PresenterTypes =
     [
         typeof(AnswerPresenter),
+        typeof(DailyGiftPresenter),
         typeof(DailyQuestPresenter),
         typeof(GameplayPresenter),
+        typeof(GiftPresenter),
         typeof(HintPresenter),
         typeof(HomePresenter),
         typeof(LevelLoadingPresenter),

@@ -129,6 +129,12 @@ public partial class GameInitializer : Behaviour
         provider.RegisterPresenter(new ChristmasLevelSelectorPresenter(christmasLevelOrderDatabase,
             new EventLevelSelectorModel(eventRewards, Saver, currencyRepository, "ChristmasEventProgression"), Required(christmasView, nameof(christmasView)),
             levelRepository, currencyRepository, Saver, CommandBusExecutor, provider));
+        // The chests are not part of the game yet; a development run builds them so the dev keys can open them.
+        if (Root.Application.IsDevelopmentBuild)
+        {
+            provider.RegisterPresenter(new LevelChestPresenter());
+            provider.RegisterPresenter(new StarChestPresenter());
+        }
         provider.Initialize();
     }
 

@@ -25,6 +25,9 @@ public class LoopUntilAllNodeCompleted : Node, IControlNode
             var pass = node.Run(token);
             var yielded = !pass.IsCompleted;
             await pass;
+            // A closing level cancels the loop after destroying its objects: the watched nodes may be gone.
+            if (token.IsCancellationRequested)
+                return;
             if (IsAllNodeCompleted())
                 return;
             // A pass that never waited would repeat inside this frame for ever; give the frame loop its turn.

@@ -24,6 +24,8 @@ public partial class HomePresenter : BasePresenter<HomeView>
     [Inject]
     protected ISaver saver = null!;
 
+    private bool isShowing;
+
     /// <summary>Shows or hides the cover that blocks taps on the screen; the next show hides it again.</summary>
     public void SetPreventedClickGameObjectActive(bool active) => View.SetPreventedClickGameObjectActive(active);
 
@@ -37,14 +39,23 @@ public partial class HomePresenter : BasePresenter<HomeView>
     protected override async Task OnShow()
     {
         RefreshCells();
+        isShowing = true;
+        UpdateNotifications();
         UpdateTotalHints();
         levelRepository.OnUnlockLevel += OnUnlockLevelHandler;
         View.OnClickSettingButton += SettingHandler;
+        View.OnClickGiftButton += GiftHandler;
         View.OnClickScrollDownButton += ScrollDownHandler;
         View.OnClickScrollUpButton += ScrollUpHandler;
         ShowQuestAndSeasonBadges();
+        if (Gift is { } gift)
+            gift.OnUpdatedProgress += UpdateNotifications;
+        if (DailyGift is { } dailyGift)
+            dailyGift.OnCompletedFlyHintEffect += UpdateTotalHints;
+        if (Gift is { } giftScreen)
+            giftScreen.OnCompletedFlyHintEffect += UpdateTotalHints;
         ServiceLocator.Get<IAudioService>().Play(View.backgroundMusic, AudioType.Music, true, 1f);
-        await base.OnShow();
+        await Task.WhenAll(base.OnShow(), ShowDailyGiftIfHave());
         SetUpLastColumnLayout();
         ScreenAds.Guard(ads => ads.ShowBanner());
         // The launch measurement waits for this line: the home screen is up and can be played.
@@ -54,13 +65,42 @@ public partial class HomePresenter : BasePresenter<HomeView>
     protected override async Task OnHide()
     {
         StopQuestAndSeasonBadges();
+        isShowing = false;
         await base.OnHide();
         HideQuestAndSeasonBadges();
         levelRepository.OnUnlockLevel -= OnUnlockLevelHandler;
         View.OnClickSettingButton -= SettingHandler;
+        View.OnClickGiftButton -= GiftHandler;
         View.OnClickScrollDownButton -= ScrollDownHandler;
         View.OnClickScrollUpButton -= ScrollUpHandler;
+        if (Gift is { } gift)
+        {
+            gift.OnUpdatedProgress -= UpdateNotifications;
+            gift.OnCompletedFlyHintEffect -= UpdateTotalHints;
+        }
+        if (DailyGift is { } dailyGift)
+            dailyGift.OnCompletedFlyHintEffect -= UpdateTotalHints;
         ServiceLocator.Get<IAudioService>().Stop(View.backgroundMusic);
+    }
+
+    // The home screen built on its own, without the screen layer, has no other screens to open or read.
+    private GiftPresenter? Gift => PresenterProvider?.Get<GiftPresenter>();
+
+    private DailyGiftPresenter? DailyGift => PresenterProvider?.Get<DailyGiftPresenter>();
+
+    private Task ShowDailyGiftIfHave() => DailyGift is { } dailyGift && !dailyGift.IsReceivedToday() ? dailyGift.Show() : Task.CompletedTask;
+
+    // Badges change only while the screen shows: from the start of its show to the start of its hide.
+    private void UpdateNotifications()
+    {
+        if (isShowing)
+            View.SetGiftNotification(Gift?.CanReceiveGift() ?? false, NotificationAnimationName);
+    }
+
+    private void GiftHandler()
+    {
+        PlayClickSound();
+        Gift?.Show().Forget(View.Root.Log);
     }
 
     private void UpdateTotalHints() => View.SetTotalHints(currencyRepository.GetAmount(CurrencyType.Hint));

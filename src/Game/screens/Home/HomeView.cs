@@ -21,6 +21,9 @@ public partial class HomeView : ReverseAnimationView
     /// <summary>Ad slots of the grid, counting from 1: a value a puts an ad just before the level titled a.</summary>
     public List<int> cellAdsPositions = new();
 
+    public Button? giftButton;
+    public GameObject? giftNotifications;
+    public Engine.Animation.Animator? giftAnimator;
     public Button? settingButton;
     public Button? scrollUpButton;
     public Button? scrollDownButton;
@@ -36,6 +39,7 @@ public partial class HomeView : ReverseAnimationView
 
     private Tween<Vector2> scrollTween;
 
+    public event Action? OnClickGiftButton;
     public event Action? OnClickSettingButton;
     public event Action? OnClickScrollUpButton;
     public event Action? OnClickScrollDownButton;
@@ -49,6 +53,14 @@ public partial class HomeView : ReverseAnimationView
     {
         if (totalHintText is not null)
             totalHintText.Value = StringNumber.TryToString(amount);
+    }
+
+    /// <summary>Shows the gift badge when a gift is ready and plays its animation while it stands in the hierarchy.</summary>
+    public void SetGiftNotification(bool active, string animationName)
+    {
+        giftNotifications?.SetActive(active);
+        if (giftNotifications is { ActiveInHierarchy: true })
+            giftAnimator?.Play(animationName);
     }
 
     /// <summary>A new row from the template, as the last child of the scroll view's content.</summary>
@@ -80,6 +92,7 @@ public partial class HomeView : ReverseAnimationView
     {
         base.OnInitialize();
         WireQuestAndSeasonButtons();
+        giftButton?.OnClick.AddListener(() => OnClickGiftButton?.Invoke());
         settingButton?.OnClick.AddListener(() => OnClickSettingButton?.Invoke());
         scrollUpButton?.OnClick.AddListener(() => OnClickScrollUpButton?.Invoke());
         scrollDownButton?.OnClick.AddListener(() => OnClickScrollDownButton?.Invoke());

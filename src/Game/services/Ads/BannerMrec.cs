@@ -45,7 +45,15 @@ public sealed class BannerMrec : Behaviour
             Root.Log.Info($"Banner Position: x={xPosition}, y={yPosition}");
         };
         view.OnBannerAdLoadFailed += error => Root.Log.Error("Banner view failed to load an ad with error : " + error);
-        view.OnAdPaid += value => Root.Log.Info($"Banner view paid {value.ValueMicros} {value.CurrencyCode}.");
+        view.OnAdPaid += value =>
+        {
+            Root.Log.Info($"Banner view paid {value.ValueMicros} {value.CurrencyCode}.");
+            if (ManagerAds.ins is { } ads)
+            {
+                ads.SendRevenueAdmodToAdjust(value);
+                ads.SendRevenueAdmodToFirebase(value);
+            }
+        };
         view.OnAdImpressionRecorded += () => Root.Log.Info("Banner view recorded an impression.");
         view.OnAdClicked += () => Root.Log.Info("Banner view was clicked.");
         view.OnAdFullScreenContentOpened += () => Root.Log.Info("Banner view full screen content opened.");

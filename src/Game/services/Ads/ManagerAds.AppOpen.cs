@@ -75,6 +75,11 @@ public partial class ManagerAds
 
     private void RegisterAppOpenCallbacks(IAppOpenAd ad)
     {
+        ad.OnAdPaid += value =>
+        {
+            SendRevenueAdmodToAdjust(value);
+            SendRevenueAdmodToFirebase(value);
+        };
         ad.OnAdImpressionRecorded += () => Root.Log.Info("App open ad recorded an impression.");
         ad.OnAdClicked += () => Root.Log.Info("App open ad was clicked.");
         ad.OnAdFullScreenContentOpened += () => Root.Log.Info("App open ad full screen content opened.");

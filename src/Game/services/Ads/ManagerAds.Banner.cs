@@ -122,6 +122,8 @@ public partial class ManagerAds
         banner.OnAdExpandedEvent += OnBannerAdExpandedEvent;
         banner.OnAdCollapsedEvent -= OnBannerAdCollapsedEvent;
         banner.OnAdCollapsedEvent += OnBannerAdCollapsedEvent;
+        banner.OnAdRevenuePaidEvent -= OnRevenueMAXPaidEvent;
+        banner.OnAdRevenuePaidEvent += OnRevenueMAXPaidEvent;
         LoadBanner();
         HideBannerMax();
     }
@@ -191,7 +193,12 @@ public partial class ManagerAds
 
     private void RegisterBannerViewLogs(IBannerView view)
     {
-        view.OnAdPaid += value => Root.Log.Info($"Banner view paid {value.ValueMicros} {value.CurrencyCode}.");
+        view.OnAdPaid += value =>
+        {
+            Root.Log.Info($"Banner view paid {value.ValueMicros} {value.CurrencyCode}.");
+            SendRevenueAdmodToAdjust(value);
+            SendRevenueAdmodToFirebase(value);
+        };
         view.OnAdImpressionRecorded += () => Root.Log.Info("Banner view recorded an impression.");
         view.OnAdClicked += () => Root.Log.Info("Banner view was clicked.");
         view.OnAdFullScreenContentOpened += () => Root.Log.Info("Banner view full screen content opened.");

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Scene;
 using Engine.Tasks;
 using Services.Sdk;
@@ -38,7 +39,12 @@ public partial class ManagerAds
     private bool isLoadingNormalInterstitial;
 
     /// <summary>The native full-screen bridge; none when the scene has no native adverts.</summary>
-    public INativeFullscreenBridge? nativeInterIngame { get; set; }
+    public NativeInterstitial? nativeInterIngame;
+
+    /// <summary>Real seconds after which a native follow-up that heard nothing back completes by itself.</summary>
+    public const double NativeFollowUpTimeout = 60;
+
+    private const string NativeFollowUpTimer = "NativeFollowUpWatchdog";
 
     public bool IsInterstitialCoolingDown => isInterstitialCoolingDown;
 
@@ -118,7 +124,7 @@ public partial class ManagerAds
     private void Show1Native(Action? callback)
     {
         var bridge = nativeInterIngame;
-        if (bridge is null || !bridge.IsNativeFullLoaded())
+        if (!EngineObject.IsAlive(bridge) || !bridge!.IsNativeFullLoaded())
         {
             OnShowInterDone(callback);
             return;
@@ -130,6 +136,7 @@ public partial class ManagerAds
             if (done)
                 return;
             done = true;
+            Root.Tasks.Cancel(this, NativeFollowUpTimer);
             bridge.OnInterCloseEvent = null;
             bridge.OnInterLoadedFailEvent = null;
             canvasChe?.SetActive(false);
@@ -137,6 +144,12 @@ public partial class ManagerAds
         };
         bridge.OnInterCloseEvent = complete;
         bridge.OnInterLoadedFailEvent = complete;
+        // The library may never answer (a lost callback, a dead UI thread): the cover must not block input for ever.
+        Root.Tasks.Schedule(this, NativeFollowUpTimer, NativeFollowUpTimeout, DelayClock.Realtime, () =>
+        {
+            Root.Log.Warning("[Native] No close or failure within 60 s of the show; the sequence ends.");
+            complete();
+        });
         bridge.ShowNativeFull();
     }
 
@@ -292,6 +305,8 @@ public partial class ManagerAds
         format.OnAdHiddenEvent += OnInterstitialHiddenEvent;
         format.OnAdDisplayFailedEvent -= OnInterstitialAdFailedToDisplayEvent;
         format.OnAdDisplayFailedEvent += OnInterstitialAdFailedToDisplayEvent;
+        format.OnAdRevenuePaidEvent -= OnRevenueMAXPaidEvent;
+        format.OnAdRevenuePaidEvent += OnRevenueMAXPaidEvent;
         DisableAutoRetries(format, highFloorInterstitialUnitAdId, mediumFloorInterstitialUnitAdId, interstitialAdUnitId);
         PreloadAllInterstitialAds();
     }

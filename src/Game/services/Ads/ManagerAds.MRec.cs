@@ -64,6 +64,11 @@ public partial class ManagerAds
             Root.Log.Info($"Banner Position: x={xPosition}, y={yPosition}");
         };
         view.OnBannerAdLoadFailed += error => Root.Log.Error("Banner view failed to load an ad with error : " + error);
+        view.OnAdPaid += value =>
+        {
+            SendRevenueAdmodToAdjust(value);
+            SendRevenueAdmodToFirebase(value);
+        };
         view.OnAdImpressionRecorded += () => Root.Log.Info("Banner view recorded an impression.");
         view.OnAdClicked += () => Root.Log.Info("Banner view was clicked.");
         view.OnAdFullScreenContentOpened += () =>

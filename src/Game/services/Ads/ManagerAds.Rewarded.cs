@@ -156,6 +156,8 @@ public partial class ManagerAds
         format.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
         format.OnAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
         format.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
+        format.OnAdRevenuePaidEvent -= OnRevenueMAXPaidEvent;
+        format.OnAdRevenuePaidEvent += OnRevenueMAXPaidEvent;
         format.OnAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
         format.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
         DisableAutoRetries(format, highFloorRewardUnitAdId, mediumFloorRewardUnitAdId, rewardedAdsAdUnitId);

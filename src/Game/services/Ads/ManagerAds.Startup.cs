@@ -37,7 +37,7 @@ public partial class ManagerAds
         Root.Log.Info("ManagerAds MAX Start");
         StartMediation();
         if (isCMPConsent())
-            Sdks.Mediation.SetHasUserConsent(true);
+            SetHasUserConsent(true);
         else
             ResetCMP_Admob();
         isFirstOpen = Root.Preferences.GetInt(IsFirstOpenKey, 0);
@@ -111,7 +111,7 @@ public partial class ManagerAds
         if (error is not null)
         {
             // Nothing was agreed: adverts still load, but only non-personalised ones.
-            Sdks.Mediation.SetHasUserConsent(false);
+            SetHasUserConsent(false);
             LoadAds();
             Root.Log.Error(error.ToString());
             return;
@@ -125,7 +125,7 @@ public partial class ManagerAds
         if (error is not null)
         {
             Root.Time.TimeScale = 1;
-            Sdks.Mediation.SetHasUserConsent(false);
+            SetHasUserConsent(false);
             LoadAds();
             Root.Log.Error(error.ToString());
             return;
@@ -136,7 +136,7 @@ public partial class ManagerAds
             Root.Log.Error("CMP: START 03 : " + (isCMPConsent() ? "True" : "False"));
             consent = isCMPConsent();
         }
-        Sdks.Mediation.SetHasUserConsent(consent);
+        SetHasUserConsent(consent);
         Root.Time.TimeScale = 1;
         LoadAds();
     }

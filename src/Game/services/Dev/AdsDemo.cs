@@ -79,6 +79,9 @@ public sealed class AdsDemo : Behaviour
                     consent.Choose(label == "Consent");
             },
             "F9" => () => AdSimulation.Of(Root)?.Inspector.Toggle(),
+            "Close advert" => () => AdSimulation.Of(Root)?.CloseAdvert(),
+            "Native close" => () => AdSimulation.Of(Root)?.NativeAds.CloseFullscreen(),
+            "Native minimize" => () => AdSimulation.Of(Root)?.NativeAds.MinimizeCollapse(),
             "Allow" or "Don't allow" => () =>
             {
                 if (AdSimulation.Of(Root)?.Notifications is { IsPermissionDialogShowing: true } notifications)
@@ -89,7 +92,7 @@ public sealed class AdsDemo : Behaviour
         };
         if (press is null)
         {
-            Root.Log.Error($"[Ads demo] autoPress names \"{label}\", which is no button (expected one of {string.Join(", ", buttons.Select(b => b.Label))}, Consent, Do not consent, Allow, Don't allow, F9 or an inspector button).");
+            Root.Log.Error($"[Ads demo] autoPress names \"{label}\", which is no button (expected one of {string.Join(", ", buttons.Select(b => b.Label))}, Consent, Do not consent, Allow, Don't allow, F9, Close advert, Native close, Native minimize or an inspector button).");
             return;
         }
         // Real time, so that presses also land while an advert has the game suspended.

@@ -9,7 +9,7 @@ namespace Services.Dev;
 
 /// <summary>
 /// The platform inspector (F9 in dev runs): the simulation's units, the ads manager's cool-downs and banners,
-/// consent, the remote values, the scheduled notifications and the last calls, callbacks and analytics events,
+/// consent, the remote values, the scheduled notifications, the native and 3D adverts, the revenue records and the last calls, callbacks and analytics events,
 /// with buttons for the notification clock and the ad service's consent-and-banner run. Redrawn a few times a second.
 /// </summary>
 public sealed partial class AdsInspectorPanel
@@ -33,11 +33,12 @@ public sealed partial class AdsInspectorPanel
         rect.SizeDelta = new Vector2(-40f, -40f);
         OverlayWidgets.Panel(item.GameObject, new Color(0.02f, 0.03f, 0.05f, 0.86f), raycast: false);
         var textArea = OverlayWidgets.Fill(item.GameObject, "Text", 20f);
-        textArea.RectTransform!.OffsetMin = new Vector2(20f, 20f + ButtonRowHeight);
+        textArea.RectTransform!.OffsetMin = new Vector2(20f, 20f + ButtonRowHeight * ButtonRows);
         text = OverlayWidgets.Label(textArea, "", 25f, TextAnchor.UpperLeft, new Color(0.85f, 0.95f, 0.85f));
         text.Font = Simulation.NotificationToasts.TitleFont;
         text.Wrapping = true;
         AddButtons();
+        AddNativeButtons();
         text.Overflow = Engine.Text.TextOverflow.Truncate;
         item.RealTimeUpdate += Tick;
         item.GameObject.SetActive(false);
@@ -92,6 +93,7 @@ public sealed partial class AdsInspectorPanel
             .Append(simulation.ShowingAdvert is { } advert ? $", showing {advert.AdKind} {advert.Unit.Id} ({advert.SecondsLeft:F0} s)" : "").Append('\n');
         if (ManagerAds.ins is { } manager && ReferenceEquals(manager.Root, simulation.Root))
             s.Append("MANAGER  ").Append(manager.DescribeState()).Append('\n');
+        DescribeNative(s);
         s.Append("UNITS\n");
         foreach (var unit in simulation.Units.OrderBy(u => u.Format, StringComparer.Ordinal).ThenBy(u => u.Id, StringComparer.Ordinal))
         {

@@ -13,7 +13,9 @@ public sealed class PlatformSdks(
     IAnalyticsVendor analytics,
     IRemoteConfigService remoteConfig,
     INativePreferencesBridge nativePreferences,
-    INotificationPlatform notifications)
+    INotificationPlatform notifications,
+    IAttributionSdk attribution,
+    IInGameAdSdk inGameAds)
 {
     private static PlatformSdks? current;
     private static EngineRoot? currentRoot;
@@ -34,6 +36,10 @@ public sealed class PlatformSdks(
     public INativePreferencesBridge NativePreferences { get; } = nativePreferences;
 
     public INotificationPlatform Notifications { get; } = notifications;
+
+    public IAttributionSdk Attribution { get; } = attribution;
+
+    public IInGameAdSdk InGameAds { get; } = inGameAds;
 
     /// <summary>The SDKs of <paramref name="root"/>; made by <see cref="Factory"/> on the first request.</summary>
     /// <exception cref="InvalidOperationException">None are installed and there is no factory.</exception>

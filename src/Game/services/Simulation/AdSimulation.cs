@@ -44,9 +44,13 @@ public sealed class AdSimulation
         Consent = new SimulatedConsentApi(this);
         Analytics = new SimulatedAnalytics(this, dataDirectory is null ? null : Path.Combine(dataDirectory, AnalyticsFileName));
         RemoteConfig = new SimulatedRemoteConfig(this);
+        NativeAds = new SimulatedNativeAdLibrary(this);
+        NativeAds.Configure();
         NativePreferences = new SimulatedNativePreferences(this);
+        Attribution = new SimulatedAttribution(this, dataDirectory is null ? null : Path.Combine(dataDirectory, SimulatedAttribution.FileName));
+        InGameAds = new SimulatedInGameAds(this);
         Notifications = new SimulatedNotifications(this, dataDirectory);
-        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences, Notifications);
+        Sdks = new PlatformSdks(Mediation, MobileAds, Consent, Analytics, RemoteConfig, NativePreferences, Notifications, Attribution, InGameAds);
         Inspector = Dev.AdsInspectorPanel.Create(this);
         root.Application.Paused += paused =>
         {
@@ -79,6 +83,13 @@ public sealed class AdSimulation
     public SimulatedNativePreferences NativePreferences { get; }
 
     public SimulatedNotifications Notifications { get; }
+
+    /// <summary>The Android native-ad library behind the Java bridge.</summary>
+    public SimulatedNativeAdLibrary NativeAds { get; }
+
+    public SimulatedAttribution Attribution { get; }
+
+    public SimulatedInGameAds InGameAds { get; }
 
     public PlatformSdks Sdks { get; }
 

@@ -12,7 +12,7 @@ public sealed class AdSimulationSettings
 {
     /// <summary>The formats a unit profile can be given for.</summary>
     public static readonly IReadOnlyList<string> FormatNames =
-        ["interstitial", "rewarded", "mediationBanner", "banner", "mrec", "appOpen"];
+        ["interstitial", "rewarded", "mediationBanner", "banner", "mrec", "appOpen", "native"];
 
     private static readonly UnitProfile Defaults = new()
     {
@@ -76,6 +76,15 @@ public sealed class AdSimulationSettings
     [JsonProperty("notifications")]
     public NotificationSimulation Notifications { get; set; } = new();
 
+    [JsonProperty("nativeAds")]
+    public NativeAdSimulation NativeAds { get; set; } = new();
+
+    [JsonProperty("inGameAds")]
+    public InGameAdSimulation InGameAds { get; set; } = new();
+
+    [JsonProperty("attribution")]
+    public AttributionSimulation Attribution { get; set; } = new();
+
     /// <summary>Settings for a test: scripted, every answer at the next frame, the given platform.</summary>
     public static AdSimulationSettings ScriptedFor(PlatformKind platform) => new()
     {
@@ -86,6 +95,8 @@ public sealed class AdSimulationSettings
         Analytics = new AnalyticsSimulation { Latency = 0 },
         RemoteConfig = new RemoteConfigSimulation { Latency = 0 },
         Notifications = new NotificationSimulation { Permission = NotificationSimulation.Granted },
+        Attribution = new AttributionSimulation { Latency = 0, Callbacks = [] },
+        InGameAds = new InGameAdSimulation { IntervalSeconds = 1 },
         Formats = FormatNames.ToDictionary(f => f, _ => new UnitProfile { Latency = 0 }, StringComparer.Ordinal),
     };
 
@@ -148,6 +159,7 @@ public sealed class AdSimulationSettings
                      ("interstitialSeconds", InterstitialSeconds), ("rewardedSeconds", RewardedSeconds),
                      ("appOpenSeconds", AppOpenSeconds), ("sdkStartSeconds", SdkStartSeconds),
                      ("consent.latency", Consent.Latency), ("notifications.toastSeconds", Notifications.ToastSeconds), ("analytics.latency", Analytics.Latency), ("remoteConfig.latency", RemoteConfig.Latency),
+                     ("attribution.latency", Attribution.Latency),
                  })
         {
             if (!float.IsFinite(seconds) || seconds < 0)
@@ -157,6 +169,19 @@ public sealed class AdSimulationSettings
             throw new InvalidDataException($"{file}: $.notifications.permission must be \"ask\", \"granted\" or \"denied\", not \"{Notifications.Permission}\".");
         if (!float.IsFinite(Notifications.CheckSeconds) || Notifications.CheckSeconds <= 0)
             throw new InvalidDataException($"{file}: $.notifications.checkSeconds must be more than 0 seconds, not {Notifications.CheckSeconds}.");
+        if (!float.IsFinite(InGameAds.IntervalSeconds) || InGameAds.IntervalSeconds <= 0)
+            throw new InvalidDataException($"{file}: $.inGameAds.intervalSeconds must be more than 0 seconds, not {InGameAds.IntervalSeconds}.");
+        for (var i = 0; i < InGameAds.Adverts.Count; i++)
+        {
+            var advert = InGameAds.Adverts[i];
+            if (!double.IsFinite(advert.Price) || advert.Width <= 0 || advert.Height <= 0)
+                throw new InvalidDataException($"{file}: $.inGameAds.adverts[{i}] needs a finite price and a positive width and height, not {advert}.");
+        }
+        for (var i = 0; i < Attribution.Callbacks.Count; i++)
+        {
+            if (!AttributionSimulation.CallbackNames.Contains(Attribution.Callbacks[i]))
+                throw new InvalidDataException($"{file}: $.attribution.callbacks[{i}] is \"{Attribution.Callbacks[i]}\", not one of {string.Join(", ", AttributionSimulation.CallbackNames)}.");
+        }
         if (Analytics.CheckEnds is not ("completed" or "faulted" or "canceled"))
             throw new InvalidDataException($"{file}: $.analytics.checkEnds must be \"completed\", \"faulted\" or \"canceled\", not \"{Analytics.CheckEnds}\".");
     }

@@ -115,7 +115,7 @@ public sealed class SimulatedFullscreenFormat : IMediationRewardedFormat
     public void SetExtraParameter(string adUnitId, string key, string value) =>
         simulation.Journal.Call($"{tag}.SetExtraParameter({adUnitId}, {key}, {value})");
 
-    private static AdInfo Info(SimulatedUnit unit) => new(unit.Id, "Simulated", unit.Profile.Revenue ?? 0);
+    private AdInfo Info(SimulatedUnit unit) => new(unit.Id, "Simulated", unit.Profile.Revenue ?? 0, Placement: "", AdFormat: rewarded ? "REWARDED" : "INTER");
 
     private static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
 }

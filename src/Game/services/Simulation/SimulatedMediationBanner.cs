@@ -28,7 +28,7 @@ public sealed class SimulatedMediationBanner : IMediationBanner
         if (banners.ContainsKey(adUnitId))
             return;
         var banner = new BannerOverlay(simulation, "Mediation banner", adUnitId, new AdSize(simulation.MobileAds.SafeWidthDp, 50));
-        var info = new AdInfo(adUnitId, "Simulated", simulation.Unit(Format, adUnitId).Profile.Revenue ?? 0);
+        var info = new AdInfo(adUnitId, "Simulated", simulation.Unit(Format, adUnitId).Profile.Revenue ?? 0, AdFormat: "BANNER");
         // A click opens the advert over the game and closes it again, as the banner expands and collapses.
         banner.Clicked += () =>
         {
@@ -67,7 +67,7 @@ public sealed class SimulatedMediationBanner : IMediationBanner
                 });
                 return;
             }
-            var info = new AdInfo(adUnitId, "Simulated", unit.Profile.Revenue ?? 0);
+            var info = new AdInfo(adUnitId, "Simulated", unit.Profile.Revenue ?? 0, AdFormat: "BANNER");
             simulation.Later(latency, $"MediationBanner.OnAdLoadedEvent({adUnitId})", () =>
             {
                 unit.State = SimulatedUnitState.Ready;

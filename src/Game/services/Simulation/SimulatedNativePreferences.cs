@@ -43,6 +43,29 @@ public sealed class SimulatedNativePreferences : INativePreferencesBridge
         return Store.HasKey(key) ? Store.GetString(key, defaultValue) : defaultValue;
     }
 
+    public object? NewObject(string className) => simulation.NativeAds.NewObject(className);
+
+    public void Call(object instance, string method, params object?[] args)
+    {
+        if (instance is SimulatedNativeAd ad && simulation.NativeAds.Owns(ad))
+            simulation.NativeAds.Call(ad, method, args);
+        else
+            throw new InvalidOperationException($"{method}: the object is not one of this bridge's Java objects.");
+    }
+
+    public bool CallBool(object instance, string method) =>
+        instance is SimulatedNativeAd ad && simulation.NativeAds.Owns(ad)
+            ? simulation.NativeAds.CallBool(ad, method)
+            : throw new InvalidOperationException($"{method}: the object is not one of this bridge's Java objects.");
+
+    /// <summary>The UI thread's queue drains every frame, also while the game stands still under an advert.</summary>
+    public void RunOnUiThread(object activity, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        simulation.Journal.Call("runOnUiThread");
+        simulation.Root.Tasks.PostPlatform(action);
+    }
+
     public int GetInt(object instance, object activity, string key, int defaultValue)
     {
         simulation.Journal.Call($"PlayerPrefsNativeAndroid.GetInt({key})");

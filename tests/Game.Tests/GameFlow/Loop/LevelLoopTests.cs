@@ -52,7 +52,10 @@ public sealed class LevelLoopTests : IDisposable
     {
         game.TapTarget();
         var claimed = HeardClaimedStars();
-        game.Broadcast("Replay");
+        // Replayed as a player does: home from the win screen, then the level's cell.
+        game.Click("Win Home");
+        game.StepUntil(() => game.Screen<HomePresenter>().IsShowing);
+        game.ClickLevelCell("Level1");
         game.StepUntilPlaying("Level1");
         game.Host.StepFrames(50 * 60);
 

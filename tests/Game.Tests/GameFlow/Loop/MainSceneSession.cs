@@ -32,6 +32,15 @@ public sealed class MainSceneSession : IDisposable
 
     public string DataDirectory => dataDirectory;
 
+    /// <summary>
+    /// False (the default) marks today's daily gift as claimed before each launch, so the home screen opens
+    /// without the daily gift over it; the daily gift's own tests set it.
+    /// </summary>
+    public bool DailyGiftDue { get; set; }
+
+    /// <summary>Launches as a development run (the desktop's --dev).</summary>
+    public bool Development { get; set; }
+
     public void Launch(Action<EngineRoot>? beforeScene = null, bool fromFirstScene = false)
     {
         if (attachment is not null)
@@ -47,9 +56,12 @@ public sealed class MainSceneSession : IDisposable
             RealClock = Clock,
             LocalClock = Clock,
             SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
+            Development = Development,
         });
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
         attachment = GameEngine.Attach(Root);
+        if (!DailyGiftDue)
+            Root.Preferences.SetString("LastReceivedDailyGiftTime", Clock.Now.ToStringInvariantCulture());
         beforeScene?.Invoke(Root);
         InLoop(() => Root.Scenes.LoadFirstScene(fromFirstScene ? null : "MainScene"));
         Host.Step();

@@ -28,7 +28,7 @@ public sealed class InLevelGame : IDisposable
             Simulation = simulation;
             Mediation = new FailingRewardedMediation(simulation.Mediation);
             PlatformSdks.Install(root, new PlatformSdks(Mediation, simulation.MobileAds, simulation.Consent, simulation.Analytics,
-                simulation.RemoteConfig, simulation.NativePreferences, simulation.Notifications));
+                simulation.RemoteConfig, simulation.NativePreferences, simulation.Notifications, simulation.Sdks.Attribution, simulation.Sdks.InGameAds));
             var manager = new GameObject(root, "Ads Manager").AddComponent<ManagerAds>();
             manager.bannerAdUnitId = "banner";
             manager._adMrecUnitId = "mrec";

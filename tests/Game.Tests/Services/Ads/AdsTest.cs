@@ -88,6 +88,25 @@ public abstract class AdsTest : GameTest
         Host.StepFrames(3);
     }
 
+    public const string NativeInterName = "NativeInter";
+
+    /// <summary>
+    /// A native full-screen bridge on the simulated Android library, given to the manager; the platform turns
+    /// Android for it (the manager has started already). Its first load is sent and waits for an outcome.
+    /// </summary>
+    protected NativeInterstitial AddNativeInterstitial()
+    {
+        Root.Application.Platform = PlatformKind.Android;
+        var native = new GameObject(Root, NativeInterName).AddComponent<NativeInterstitial>();
+        native.nativeKeys = "native-keys";
+        Ads.nativeInterIngame = native;
+        Host.StepFrames(3);
+        return native;
+    }
+
+    /// <summary>The simulated library object behind <paramref name="native"/>.</summary>
+    protected SimulatedNativeAd NativeObject(NativeAdComponent native) => (SimulatedNativeAd)native.nativeAdUtils!;
+
     protected List<string> Info => Logged(Engine.Diagnostics.LogLevel.Info);
 
     protected List<string> Warnings => Logged(Engine.Diagnostics.LogLevel.Warning);

@@ -186,8 +186,8 @@ public sealed class InterstitialTests : AdsTest
             s.RemoteConfig.Values["indexShowNative"] = 3;
             s.RemoteConfig.Values["Time_Show_Ads"] = 1;
         });
-        var native = new FakeNativeBridge();
-        Ads.nativeInterIngame = native;
+        var native = AddNativeInterstitial();
+        Fill("native", NativeInterName);
         Root.Application.SystemCulture = new System.Globalization.CultureInfo("en-GB");
         Host.StepFrames(6);
         UnlockLevels(3);
@@ -198,15 +198,16 @@ public sealed class InterstitialTests : AdsTest
             Show();
             Host.StepFrames(2);
             CloseAdvert();
-            Assert.Equal(shown == 4 ? 1 : 0, native.Shows);
+            Assert.Equal(shown == 4 ? 1 : 0, NativeObject(native).Shows);
             StepSeconds(1.1);
         }
 
         Assert.Equal(3, callbacks);
-        native.OnInterCloseEvent!();
-        native.OnInterLoadedFailEvent?.Invoke();
+        Assert.True(Sim.NativeAds.CloseFullscreen());
+        Host.StepFrames(3);
         Assert.Equal(4, callbacks);
         Assert.Null(native.OnInterCloseEvent);
+        Assert.Null(native.OnInterLoadedFailEvent);
     }
 
     [Theory]
@@ -221,8 +222,8 @@ public sealed class InterstitialTests : AdsTest
             s.RemoteConfig.Values["indexTypeShow"] = indexTypeShow;
             s.RemoteConfig.Values["indexShowNative"] = 0;
         });
-        var native = new FakeNativeBridge();
-        Ads.nativeInterIngame = native;
+        var native = AddNativeInterstitial();
+        Fill("native", NativeInterName);
         Root.Application.SystemCulture = new System.Globalization.CultureInfo(culture);
         Host.StepFrames(6);
         UnlockLevels(3);
@@ -232,7 +233,7 @@ public sealed class InterstitialTests : AdsTest
         Host.StepFrames(2);
         CloseAdvert();
 
-        Assert.Equal(0, native.Shows);
+        Assert.Equal(0, NativeObject(native).Shows);
         Assert.Equal(1, callbacks);
         Assert.Contains("----------------" + (culture == "vi-VN" ? "False" : "True"), Info);
     }

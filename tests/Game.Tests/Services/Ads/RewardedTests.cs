@@ -54,7 +54,7 @@ public sealed class RewardedTests : AdsTest
         Assert.Equal((rewardEvents, failEvents, closeEvents), (shownRewarded, failed, closed));
         Assert.False(Ads.IsAdsShowing);
         Assert.Equal(AdFloor.NOT_READY, Ads.CurrentLoadedRewardAdFloor);
-        Assert.Equal("SHOW_REWARDED", Assert.Single(Sim.Analytics.Events).Name);
+        Assert.Single(Sim.Analytics.Events, e => e.Name == "SHOW_REWARDED");
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public sealed class StartupTests : AdsTest
 
         Assert.Equal(1f, Root.Time.TimeScale);
         Assert.Equal(consented, Sim.Mediation.HasUserConsent);
+        Assert.Equal(consented, Sim.InGameAds.Consent);
         // Loaded when the mediation SDK came up, and again once consent settled.
         Assert.Equal(2, Journaled("MediationBanner.Load(mediation-banner)"));
         Assert.Equal(agree || adsAllowedOnDecline, Errors.Any(e => e.StartsWith("CMP: START 03 : ", StringComparison.Ordinal)));
@@ -112,6 +113,7 @@ public sealed class StartupTests : AdsTest
         Host.StepFrames(6);
 
         Assert.False(Sim.Mediation.HasUserConsent);
+        Assert.False(Sim.InGameAds.Consent);
         Assert.False(Sim.Consent.IsFormShowing);
         Assert.Equal(1f, Root.Time.TimeScale);
         Assert.Contains(Errors, e => e.StartsWith(failing == "update" ? "Consent information update failed" : "Consent form could not be loaded", StringComparison.Ordinal));
@@ -169,13 +171,13 @@ public sealed class StartupTests : AdsTest
                      })
                 s.RemoteConfig.Values[key] = value;
         });
-        var native = new FakeNativeBridge();
-        Ads.nativeInterIngame = native;
+        var native = AddNativeInterstitial();
 
         Host.StepFrames(6);
 
         Assert.Equal((true, 2, 1), (Ads.activeNative, Ads.indexShowNative, Ads.indexTypeShow));
-        Assert.Equal((true, false, true, "top", "32"), native.ControlParams);
+        Assert.Equal((true, false, true, "top"), NativeObject(native).ControlParams);
+        Assert.Equal("32", NativeObject(native).CloseButtonSize);
         Assert.Contains("activeNative --------------------True", Info);
         Assert.Contains("indexShowNative --------------------2", Info);
         Assert.Contains("indexTypeShow--------------------1", Info);

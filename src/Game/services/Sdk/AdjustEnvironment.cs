@@ -1,0 +1,7 @@
+namespace Services.Sdk;
+
+public enum AdjustEnvironment
+{
+    Sandbox = 0,
+    Production = 1,
+}
