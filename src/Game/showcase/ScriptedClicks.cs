@@ -35,6 +35,7 @@ public sealed class ScriptedClicks : Behaviour
     private void Press(string name)
     {
         var button = Root.Scenes.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy
+            && b.GetComponentInParent<Canvas>() is not { Enabled: false }
             && (b.GameObject.Name == name || b.GameObject.Path.EndsWith("/" + name, StringComparison.Ordinal)));
         if (button?.GameObject.RectTransform is not { } rect || !RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center, out var at))
         {

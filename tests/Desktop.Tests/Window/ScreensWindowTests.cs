@@ -5,8 +5,12 @@ namespace Desktop.Tests.Window;
 /// scripted clicks that go through the UI as the mouse does (set in a copy of the content). Each screenshot is
 /// kept in the tests' output folder (screenshots/) for a look.
 /// </summary>
+[Collection(ScreensWindowTests.Collection)]
 public class ScreensWindowTests
 {
+    /// <summary>The screens' window runs take turns: each runs the game with scripted clicks on the real clock.</summary>
+    public const string Collection = "Screens window";
+
     private static readonly (byte R, byte G, byte B) PlayNowGreen = (0x4C, 0xC3, 0x8A);
 
     [SkippableFact]
@@ -124,7 +128,7 @@ public class ScreensWindowTests
             "Hint+BoosterTimer: sent", "Hint+BoosterTimer: callback 1", "Hint+BoosterTimer: callback 2"], lines);
     }
 
-    private static void FirstLaunch(string content, string data)
+    internal static void FirstLaunch(string content, string data)
     {
         var first = DesktopProcess.Run("--content", content, "--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
@@ -135,7 +139,7 @@ public class ScreensWindowTests
     /// A copy of the content whose main scene presses these buttons ("seconds:Button Name") and starts these
     /// screens' shows ("seconds:PresenterType") after it starts.
     /// </summary>
-    private static string ContentWithClicks(TempFolder temp, string name, string[] clicks, string[]? shows = null)
+    internal static string ContentWithClicks(TempFolder temp, string name, string[] clicks, string[]? shows = null)
     {
         var content = Path.Combine(temp.Path, "content-" + name);
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
@@ -149,7 +153,7 @@ public class ScreensWindowTests
         return content;
     }
 
-    private static Picture Shoot(TempFolder temp, string name, params string[] args)
+    internal static Picture Shoot(TempFolder temp, string name, params string[] args)
     {
         var shot = Path.Combine(temp.Path, name + ".png");
         var run = DesktopProcess.Run([.. args, "--screenshot", shot]);
@@ -167,7 +171,7 @@ public class ScreensWindowTests
         return at < 0 ? "" : text[at..];
     }
 
-    private static string LastLog(string data) =>
+    internal static string LastLog(string data) =>
         File.ReadAllText(Directory.GetFiles(Path.Combine(data, "logs"), "*.log").Order(StringComparer.Ordinal).Last());
 
     private static void CopyFolder(string from, string to)

@@ -12,6 +12,7 @@ public static class PresenterCatalog
     [
         typeof(AnswerPresenter),
         typeof(DailyGiftPresenter),
+        typeof(DailyQuestPresenter),
         typeof(GameplayPresenter),
         typeof(GiftPresenter),
         typeof(HintPresenter),

@@ -47,6 +47,7 @@ public partial class HomePresenter : BasePresenter<HomeView>
         View.OnClickGiftButton += GiftHandler;
         View.OnClickScrollDownButton += ScrollDownHandler;
         View.OnClickScrollUpButton += ScrollUpHandler;
+        ShowQuestAndSeasonBadges();
         if (Gift is { } gift)
             gift.OnUpdatedProgress += UpdateNotifications;
         if (DailyGift is { } dailyGift)
@@ -63,8 +64,10 @@ public partial class HomePresenter : BasePresenter<HomeView>
 
     protected override async Task OnHide()
     {
+        StopQuestAndSeasonBadges();
         isShowing = false;
         await base.OnHide();
+        HideQuestAndSeasonBadges();
         levelRepository.OnUnlockLevel -= OnUnlockLevelHandler;
         View.OnClickSettingButton -= SettingHandler;
         View.OnClickGiftButton -= GiftHandler;

@@ -9,7 +9,7 @@ using Engine.UI;
 /// buttons, the click-blocking cover and the native-ad blocks placed among the grid's rows. Each button only
 /// raises its event. A show hides the cover and places the native-ad blocks before its animation plays.
 /// </summary>
-public class HomeView : ReverseAnimationView
+public partial class HomeView : ReverseAnimationView
 {
     /// <summary>Scroll speed in normalized units per second: a scroll over the whole grid takes a second.</summary>
     public const float ScrollSpeed = 1f;
@@ -91,6 +91,7 @@ public class HomeView : ReverseAnimationView
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        WireQuestAndSeasonButtons();
         giftButton?.OnClick.AddListener(() => OnClickGiftButton?.Invoke());
         settingButton?.OnClick.AddListener(() => OnClickSettingButton?.Invoke());
         scrollUpButton?.OnClick.AddListener(() => OnClickScrollUpButton?.Invoke());

@@ -94,7 +94,9 @@ public sealed class StartUpTests : IDisposable
         replays = game.Flow.dailyQuestContainer!.quests.Single(q => q.Key == "Quests/ReplayLevels");
         var prefs = game.Root.Preferences;
         Assert.Equal(newDay ? 0 : 1, replays.GetProgression().GetCurrentValue());
-        Assert.Equal(newDay ? "" : "[0,1,2]", prefs.GetString("ChosenQuestsIndex"));
+        // A new day's emptied choice makes the quests screen choose again at start-up.
+        Assert.Equal(newDay, game.Flow.dailyQuestContainer!.GetChosenQuests().Count > 0);
+        Assert.Equal(newDay ? StoredChoice() : "[0,1,2]", prefs.GetString("ChosenQuestsIndex"));
         Assert.Equal(!newDay, prefs.HasKey("IsClaimedAllQuests"));
         Assert.Equal(newDay, prefs.GetString("DailyQuestProgressStartTime") == game.Clock.Now.ToStringInvariantCulture());
     }
@@ -169,7 +171,10 @@ public sealed class StartUpTests : IDisposable
 
         var prefs = game.Root.Preferences;
         if (key == "DailyQuestProgressStartTime")
-            Assert.Equal(("", game.Clock.Now.ToStringInvariantCulture()), (prefs.GetString("ChosenQuestsIndex"), prefs.GetString(key)));
+        {
+            Assert.Equal((StoredChoice(), game.Clock.Now.ToStringInvariantCulture()), (prefs.GetString("ChosenQuestsIndex"), prefs.GetString(key)));
+            Assert.NotEmpty(game.Flow.dailyQuestContainer!.GetChosenQuests());
+        }
         else
             Assert.False(prefs.HasKey(key));
     }
@@ -273,4 +278,6 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal((4, lastPlayed), (game.Flow.LevelOrderDatabase.MaxLevelIndex, game.Flow.LastPlayedLevelId));
     }
+
+    private string StoredChoice() => "[" + string.Join(",", game.Screen<DailyQuestPresenter>().Indexes) + "]";
 }
