@@ -36,7 +36,7 @@ public abstract class QuestScreenFixture : GameTest
         Container.Init(new IQuestProgression?[Container.quests.Count]);
     }
 
-    protected HomeAudio Audio { get; } = new();
+    protected RecordingAudioService Audio { get; } = new();
 
     protected QuestTexts Texts { get; } = new();
 

@@ -30,7 +30,7 @@ public abstract class SelectorFixture : GameTest
         Saver = new PlayerPrefsSaver(Root, GameModels.StoredTypes);
     }
 
-    protected HomeAudio Audio { get; } = new();
+    protected RecordingAudioService Audio { get; } = new();
 
     protected PresenterProvider Provider => provider ??= new GameObject(Root, "Provider").AddComponent<PresenterProvider>();
 
