@@ -114,12 +114,6 @@ public sealed class AdSimulation
     }
 
     /// <summary>
-    /// The same as <see cref="PlatformSdks.For"/>, kept only so that calls written before the seam still build; new code
-    /// asks <see cref="PlatformSdks.For"/>. It no longer sets a factory: the root's comes from <c>GameEntry.Attach</c>.
-    /// </summary>
-    public static PlatformSdks SdksFor(EngineRoot root) => PlatformSdks.For(root);
-
-    /// <summary>
     /// Reads the settings from the user data folder (copied there from the content on the first run, so that they can be
     /// edited between runs) and installs the simulation; content without settings runs on the defaults. The game's
     /// default SDK factory.
