@@ -1,15 +1,10 @@
-using Engine.Events;
 using Flow.Interaction.Drag;
 using LevelScript.Internal;
 
 namespace Flow.Wait;
 
-/// <summary>
-/// Waits for one code event of a drag out of a scroll list, the one of the lowest flag set in
-/// <see cref="eventType"/> (none set: only the skip can end it). With <see cref="skipIfDragCompleted"/> a drag that
-/// has completed ends the wait at once and raises <see cref="onSkipped"/>, even when the event came too.
-/// </summary>
-public class WaitDragScrollRectEventInvoked : Node
+/// <summary>Waits for one code event of a drag out of a scroll list (see <see cref="DragEventWait"/>).</summary>
+public class WaitDragScrollRectEventInvoked : DragEventWait
 {
     [Flags]
     public enum EventType
@@ -21,62 +16,39 @@ public class WaitDragScrollRectEventInvoked : Node
         DragFailed = 32,
     }
 
-    public DesignerEvent onSkipped = new();
     public DragInScrollRect? dragInScrollRect;
     public EventType eventType;
-    public bool skipIfDragCompleted = true;
 
-    private bool isInvoked;
-    private DragInScrollRect? registered;
+    protected override Node WatchedDrag => Required.Get(dragInScrollRect, nameof(dragInScrollRect), this);
 
-    protected override async Task OnRunning(CancellationToken token)
-    {
-        isInvoked = false;
-        RegisterEvents();
-        await Root.Tasks.WaitUntil(IsInvokedOrCanSkip, token);
-        UnregisterEvents();
-    }
-
-    protected override void OnDestroy() => UnregisterEvents();
-
-    private void RegisterEvents()
+    protected override Action? Subscribe(Action heard)
     {
         var drag = Required.Get(dragInScrollRect, nameof(dragInScrollRect), this);
-        UnregisterEvents();
-        registered = drag;
         if ((eventType & EventType.StartDrag) != 0)
-            drag.OnStartDrag += OnEventInvoked;
-        else if ((eventType & EventType.EndDrag) != 0)
-            drag.OnEndDrag += OnEventInvoked;
-        else if ((eventType & EventType.DragSuccess) != 0)
-            drag.OnDragSuccess += OnEventInvoked;
-        else if ((eventType & EventType.ReturnedStart) != 0)
-            drag.OnReturnedStart += OnEventInvoked;
-        else if ((eventType & EventType.DragFailed) != 0)
-            drag.OnDragFailed += OnEventInvoked;
-    }
-
-    private void UnregisterEvents()
-    {
-        if (registered is null)
-            return;
-        registered.OnStartDrag -= OnEventInvoked;
-        registered.OnEndDrag -= OnEventInvoked;
-        registered.OnDragSuccess -= OnEventInvoked;
-        registered.OnReturnedStart -= OnEventInvoked;
-        registered.OnDragFailed -= OnEventInvoked;
-        registered = null;
-    }
-
-    private void OnEventInvoked() => isInvoked = true;
-
-    private bool IsInvokedOrCanSkip()
-    {
-        if (skipIfDragCompleted && Required.Get(dragInScrollRect, nameof(dragInScrollRect), this).IsCompletedRun)
         {
-            onSkipped.Invoke();
-            return true;
+            drag.OnStartDrag += heard;
+            return () => drag.OnStartDrag -= heard;
         }
-        return isInvoked;
+        if ((eventType & EventType.EndDrag) != 0)
+        {
+            drag.OnEndDrag += heard;
+            return () => drag.OnEndDrag -= heard;
+        }
+        if ((eventType & EventType.DragSuccess) != 0)
+        {
+            drag.OnDragSuccess += heard;
+            return () => drag.OnDragSuccess -= heard;
+        }
+        if ((eventType & EventType.ReturnedStart) != 0)
+        {
+            drag.OnReturnedStart += heard;
+            return () => drag.OnReturnedStart -= heard;
+        }
+        if ((eventType & EventType.DragFailed) != 0)
+        {
+            drag.OnDragFailed += heard;
+            return () => drag.OnDragFailed -= heard;
+        }
+        return null;
     }
 }
