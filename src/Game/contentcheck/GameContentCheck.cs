@@ -12,7 +12,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule(), new GiftCurrencyRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule(), new GiftCurrencyRule(), new RewardCurrencyRule(), new EventRewardThresholdRule(), new SelectorMusicRule(), new QuestCountRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
