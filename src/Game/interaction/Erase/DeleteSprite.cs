@@ -153,8 +153,8 @@ public class DeleteSprite : Node
     protected override void OnDestroy()
     {
         fingers?.UnsubscribeAll();
-        if (soundPlaying && ServiceLocator.Get<IAudioService>().IsPlaying(audioName, AudioType.Sfx))
-            StopSound();
+        if (soundPlaying)
+            NodeSound.StopIfPlaying(audioName);
         picture?.Destroy();
     }
 

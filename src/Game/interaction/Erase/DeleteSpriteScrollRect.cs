@@ -185,8 +185,8 @@ public class DeleteSpriteScrollRect : Node
     protected override void OnDestroy()
     {
         fingers?.UnsubscribeAll();
-        if (soundPlaying && ServiceLocator.Get<IAudioService>().IsPlaying(audioName, AudioType.Sfx))
-            StopSound();
+        if (soundPlaying)
+            NodeSound.StopIfPlaying(audioName);
         picture?.Destroy();
     }
 
