@@ -6,9 +6,9 @@ using Vexo.UI.MVP;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// Base of every game test: empty registries, and a headless host whose options the game registered with and whose
-/// root is attached as the game's engine root. Disposing
-/// fails the test on an error it did not expect, then empties the registries again.
+/// Base of every game test: empty registries, and a headless host made through the game's entry point (its options
+/// registered, its root attached as the game's). Disposing fails the test on an error it did not expect, then empties
+/// the registries again.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
