@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
 using Game.Tests.GameFlow.Loop;
+using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;
 
@@ -14,89 +15,17 @@ namespace Game.Tests.LevelPlay;
 public sealed class TrickLevelTests : IDisposable
 {
     private readonly MainSceneSession game = new();
-    private int wrongIcons;
-    private int steps;
+    private readonly LevelDriver level;
 
     public TrickLevelTests()
     {
         game.Launch();
-        Messenger.AddListener("ShowWrongIcon", () => wrongIcons++);
-        Messenger.AddListener("IncreaseProgression", () => steps++);
+        level = new LevelDriver(game);
     }
 
     public void Dispose() => game.Dispose();
 
     private HeadlessHost Host => game.Host;
-
-    private void Play(string id)
-    {
-        game.StepUntilPlaying("Level1");
-        game.Broadcast("PlayLevelById", id);
-        game.StepUntilPlaying(id);
-        Host.StepFrames(5);
-    }
-
-    private GameObject Find(string name) =>
-        game.Flow.CurrentLevelPlayer!.GameObject.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject).First(g => g.Name == name);
-
-    private Vector2 Screen(string objectName, float dx = 0, float dy = 0)
-    {
-        var screen = Camera.FindMain(game.Root)!.WorldToScreenPoint(Find(objectName).Transform.Position + new Vector3(dx, dy, 0));
-        return new Vector2(screen.X, screen.Y);
-    }
-
-    private void Click(string objectName, float dx = 0, float dy = 0)
-    {
-        var at = Screen(objectName, dx, dy);
-        Host.Fingers.Tap(at.X, at.Y);
-        Host.StepFrames(10);
-    }
-
-    private void DragMouse(Vector2 from, Vector2 to, int frames = 20, int holdFrames = 0)
-    {
-        Host.Fingers.Down(from.X, from.Y);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            var p = Vector2.Lerp(from, to, i / (float)frames);
-            Host.Fingers.Move(p.X, p.Y);
-            Host.Step();
-        }
-        Host.StepFrames(holdFrames);
-        Host.Fingers.Up();
-        Host.StepFrames(30);
-    }
-
-    /// <summary>Rows of points across a rectangle, back and forth, as a finger rubs it.</summary>
-    private static IEnumerable<Vector3> Rows(Vector3 centre, float width, float height, float rowStep)
-    {
-        var left = true;
-        for (var y = centre.Y - height / 2; y <= centre.Y + height / 2; y += rowStep, left = !left)
-        {
-            for (var i = 0; i <= width * 10; i++)
-            {
-                var x = centre.X - width / 2 + i / 10f;
-                yield return new Vector3(left ? x : 2 * centre.X - x, y, 0);
-            }
-        }
-    }
-
-    private void Stroke(Vector2 from, IEnumerable<Vector3> worldPoints)
-    {
-        Host.Fingers.Down(from.X, from.Y);
-        Host.Step();
-        var camera = Camera.FindMain(game.Root)!;
-        foreach (var point in worldPoints)
-        {
-            var screen = camera.WorldToScreenPoint(point);
-            Host.Fingers.Move(screen.X, screen.Y);
-            Host.Step();
-        }
-        Host.Fingers.Up();
-        Host.StepFrames(30);
-    }
-
-    private bool Won(string id) => game.Flow.LevelRepository.GetLevelById(id).star > 0;
 
     [Theory]
     [InlineData("RainyDay")]
@@ -108,133 +37,125 @@ public sealed class TrickLevelTests : IDisposable
     {
         var timeUp = 0;
         Messenger.AddListener("TimeUp", () => timeUp++);
-        Play(id);
+        level.Play(id);
         var order = game.Flow.LevelOrderDatabase;
         var limit = order.GetTimeLimit(order.IndexOfId(id));
 
         Host.StepFrames((int)(limit * 60) + 2);
 
         Assert.Equal(1, timeUp);
-        Assert.False(Won(id));
+        Assert.False(level.Won(id));
     }
 
     [Fact]
     public void RainyDay_refuses_the_painted_sun_and_is_won_by_the_real_one_behind_the_cloud()
     {
-        Play("RainyDay");
+        level.Play("RainyDay");
 
-        Click("Picture");
-        Assert.Equal(1, wrongIcons);
-        Click("Cloud");
-        Assert.Equal(0, steps);
+        level.Click("Picture");
+        Assert.Equal(1, level.WrongIcons);
+        level.Click("Cloud");
+        Assert.Equal(0, level.Steps);
 
-        DragMouse(Screen("Cloud"), Screen("Cloud", 2.2f, 0));
-        Assert.False(Find("Cloud").ActiveSelf);
-        Assert.Equal(1, steps);
-        Assert.False(Won("RainyDay"));
+        level.DragMouse(level.Screen("Cloud"), level.Screen("Cloud", 2.2f, 0));
+        Assert.False(level.Find("Cloud").ActiveSelf);
+        Assert.Equal(1, level.Steps);
+        Assert.False(level.Won("RainyDay"));
 
-        Click("Sun");
+        level.Click("Sun");
 
-        Assert.Equal(2, steps);
-        Assert.True(Won("RainyDay"));
-        Assert.Equal(1, wrongIcons);
+        Assert.Equal(2, level.Steps);
+        Assert.True(level.Won("RainyDay"));
+        Assert.Equal(1, level.WrongIcons);
     }
 
     [Fact]
     public void LockedDoor_refuses_a_knock_and_is_won_by_the_key_found_under_the_pot()
     {
-        Play("LockedDoor");
-        var potStart = Find("Pot").Transform.Position;
+        level.Play("LockedDoor");
+        var potStart = level.Find("Pot").Transform.Position;
 
-        Click("Door", -0.6f, 0.8f);
-        Assert.Equal(1, wrongIcons);
-        DragMouse(Screen("Pot"), Screen("Pot", 0.3f, 0.3f));
-        Assert.True(Vector3.Distance(potStart, Find("Pot").Transform.Position) < 1e-4f);
-        Assert.Equal(0, steps);
+        level.Click("Door", -0.6f, 0.8f);
+        Assert.Equal(1, level.WrongIcons);
+        level.DragMouse(level.Screen("Pot"), level.Screen("Pot", 0.3f, 0.3f));
+        Assert.True(Vector3.Distance(potStart, level.Find("Pot").Transform.Position) < 1e-4f);
+        Assert.Equal(0, level.Steps);
 
-        DragMouse(Screen("Pot"), Screen("Pot", 3.2f, 0.2f));
-        Assert.Equal(1, steps);
-        DragMouse(Screen("Key"), Screen("Lock"));
+        level.DragMouse(level.Screen("Pot"), level.Screen("Pot", 3.2f, 0.2f));
+        Assert.Equal(1, level.Steps);
+        level.DragMouse(level.Screen("Key"), level.Screen("Lock"));
 
-        Assert.True(Find("Open lock").ActiveSelf);
-        Assert.Equal(2, steps);
-        Assert.True(Won("LockedDoor"));
-        Assert.Equal(1, wrongIcons);
+        Assert.True(level.Find("Open lock").ActiveSelf);
+        Assert.Equal(2, level.Steps);
+        Assert.True(level.Won("LockedDoor"));
+        Assert.Equal(1, level.WrongIcons);
     }
 
     [Fact]
     public void FrozenKey_refuses_the_frozen_key_sends_a_short_warm_up_home_and_is_won_once_the_ice_melts()
     {
-        Play("FrozenKey");
-        var iceStart = Find("Ice").Transform.Position;
+        level.Play("FrozenKey");
+        var iceStart = level.Find("Ice").Transform.Position;
 
-        Click("Frozen key");
-        Assert.Equal(1, wrongIcons);
-        DragMouse(Screen("Ice", 0.4f, 0.4f), Screen("Fire"), holdFrames: 30);
-        Assert.True(Vector3.Distance(iceStart, Find("Ice").Transform.Position) < 1e-4f);
-        Assert.Equal(0, steps);
+        level.Click("Frozen key");
+        Assert.Equal(1, level.WrongIcons);
+        level.DragMouse(level.Screen("Ice", 0.4f, 0.4f), level.Screen("Fire"), holdFrames: 30);
+        Assert.True(Vector3.Distance(iceStart, level.Find("Ice").Transform.Position) < 1e-4f);
+        Assert.Equal(0, level.Steps);
 
-        DragMouse(Screen("Ice", 0.4f, 0.4f), Screen("Fire"), holdFrames: 100);
-        Assert.False(Find("Ice").ActiveSelf);
-        Assert.Equal(1, steps);
-        Assert.False(Won("FrozenKey"));
+        level.DragMouse(level.Screen("Ice", 0.4f, 0.4f), level.Screen("Fire"), holdFrames: 100);
+        Assert.False(level.Find("Ice").ActiveSelf);
+        Assert.Equal(1, level.Steps);
+        Assert.False(level.Won("FrozenKey"));
 
-        Click("Loose key");
+        level.Click("Loose key");
 
-        Assert.Equal(2, steps);
-        Assert.True(Won("FrozenKey"));
-        Assert.Equal(1, wrongIcons);
+        Assert.Equal(2, level.Steps);
+        Assert.True(level.Won("FrozenKey"));
+        Assert.Equal(1, level.WrongIcons);
     }
 
     [Fact]
     public void WhereIsTheCat_refuses_the_dog_and_is_won_by_the_cat_behind_the_window_rubbed_clean()
     {
-        Play("WhereIsTheCat");
-        var dirt = Find("Dirt").Transform.Position;
+        level.Play("WhereIsTheCat");
+        var dirt = level.Find("Dirt").Transform.Position;
 
-        Click("Dog");
-        Assert.Equal(1, wrongIcons);
-        Click("Cat");
-        Stroke(Screen("Dirt", -1.2f, 0), Rows(dirt, 3.0f, 3.0f, 0.5f));
-        Assert.Equal(0, steps);
+        level.Click("Dog");
+        Assert.Equal(1, level.WrongIcons);
+        level.Click("Cat");
+        level.Stroke(level.Screen("Dirt", -1.2f, 0), LevelDriver.Rows(dirt, 3.0f, 3.0f, 0.5f));
+        Assert.Equal(0, level.Steps);
 
-        Stroke(Screen("Sponge"), Rows(dirt, 3.0f, 3.0f, 0.4f));
-        Assert.Equal(1, steps);
-        Assert.False(Won("WhereIsTheCat"));
+        level.Stroke(level.Screen("Sponge"), LevelDriver.Rows(dirt, 3.0f, 3.0f, 0.4f));
+        Assert.Equal(1, level.Steps);
+        Assert.False(level.Won("WhereIsTheCat"));
 
-        Click("Cat");
+        level.Click("Cat");
 
-        Assert.Equal(2, steps);
-        Assert.True(Won("WhereIsTheCat"));
-        Assert.Equal(1, wrongIcons);
+        Assert.Equal(2, level.Steps);
+        Assert.True(level.Won("WhereIsTheCat"));
+        Assert.Equal(1, level.WrongIcons);
     }
 
     [Fact]
     public void HatchTheEgg_refuses_a_knock_and_a_short_press_and_is_won_by_three_seconds_of_warmth()
     {
-        Play("HatchTheEgg");
-        var nest = Screen("Nest");
+        level.Play("HatchTheEgg");
+        var nest = level.Screen("Nest");
 
-        Click("Nest");
-        Assert.Equal(1, wrongIcons);
-        Press(nest, 120);
-        Assert.False(Find("Chick").ActiveSelf);
-        Assert.Equal(0, steps);
+        level.Click("Nest");
+        Assert.Equal(1, level.WrongIcons);
+        level.Press(nest, 120);
+        Assert.False(level.Find("Chick").ActiveSelf);
+        Assert.Equal(0, level.Steps);
 
-        Press(nest, 185);
+        level.Press(nest, 185);
         Host.StepFrames(40);
 
-        Assert.True(Find("Chick").ActiveSelf);
-        Assert.Equal(1, steps);
-        Assert.True(Won("HatchTheEgg"));
-        Assert.Equal(1, wrongIcons);
-    }
-
-    private void Press(Vector2 at, int frames)
-    {
-        Host.Fingers.Down(at.X, at.Y);
-        Host.StepFrames(frames);
-        Host.Fingers.Up();
-        Host.StepFrames(5);
+        Assert.True(level.Find("Chick").ActiveSelf);
+        Assert.Equal(1, level.Steps);
+        Assert.True(level.Won("HatchTheEgg"));
+        Assert.Equal(1, level.WrongIcons);
     }
 }
