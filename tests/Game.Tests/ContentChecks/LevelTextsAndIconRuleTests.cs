@@ -21,7 +21,7 @@ public sealed class LevelTextsAndIconRuleTests
             .Add("Sprites/Icons/A.png", RepositoryContentPng())
             .Add("Screens/Icons.asset.json", $$"""{"$type": "IconHomeContainer", "icons": [{{icons}}]}""");
 
-    private static byte[] RepositoryContentPng() => File.ReadAllBytes(Path.Combine(Game.Tests.Support.RepositoryContent.Folder, "Sprites/UI/Circle.png"));
+    private static byte[] RepositoryContentPng() => File.ReadAllBytes(Path.Combine(Support.RepositoryContent.Folder, "Sprites/UI/Circle.png"));
 
     [Fact]
     public void A_level_with_its_title_win_text_hints_and_icon_passes()

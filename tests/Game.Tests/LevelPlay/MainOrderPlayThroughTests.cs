@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Engine.Scene;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;
