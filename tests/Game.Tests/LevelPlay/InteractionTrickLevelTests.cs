@@ -151,7 +151,8 @@ public sealed class InteractionTrickLevelTests : IDisposable
         level.DragMouse(level.Screen("Bird", 0.3f, 0.2f), level.Screen("House", 0.3f, 0.2f));
         Assert.Equal(0, level.Steps);
 
-        level.DragMouse(level.Screen("Bird", 0.3f, 0.2f), level.Screen("Nest", 0.3f, 0.2f));
+        // Held low on its body, the bird keeps that grip: let go just under the nest and the bird itself lands in it.
+        level.DragMouse(level.Screen("Bird", 0.3f, -0.6f), level.Screen("Nest", 0.3f, -0.65f));
         Host.StepFrames(30);
 
         Assert.Equal("Default", hat.SortingLayerName);

@@ -6,7 +6,7 @@ public sealed class CarryBirdSolution : ILevelSolution
 
     public void Solve(LevelDriver level)
     {
-        level.DragMouse(level.Screen("Bird", 0.3f, 0.2f), level.Screen("Nest", 0.3f, 0.2f));
+        level.DragMouse(level.Screen("Bird", 0.3f, -0.6f), level.Screen("Nest", 0.3f, -0.65f));
         level.Host.StepFrames(30);
     }
 }
