@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;
