@@ -112,15 +112,27 @@ public sealed class FingerTrickLevelTests : IDisposable
         Assert.True(level.Find("Flame").ActiveSelf);
 
         level.DragMouse(level.Screen("Lever"), level.Screen("Zone"));
-        Host.StepFrames(100);
-
+        game.StepUntil(() => level.Steps == 1, 120);
         Assert.False(level.Find("Flame").ActiveSelf);
+
+        // Counted once locked, and the level looks at the saved snowman a second before it is won.
+        var rest = level.Find("Lever").Transform.Position;
+        var lever = level.Screen("Lever");
+        Host.Fingers.Down(lever.X, lever.Y);
+        Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            var p = lever + (level.Screen("Lever", 2, 0) - lever) * (i / 10f);
+            Host.Fingers.Move(p.X, p.Y);
+            Host.Step();
+        }
+        Assert.Equal(rest, level.Find("Lever").Transform.Position);
+        Host.Fingers.Up();
+        Host.StepFrames(90);
+
         Assert.Equal(1, level.Steps);
         Assert.True(level.Won("SaveTheSnowman"));
         Assert.Equal(1, level.WrongIcons);
-        var rest = level.Find("Lever").Transform.Position;
-        level.DragMouse(level.Screen("Lever"), level.Screen("Lever", 2, 0));
-        Assert.Equal(rest, level.Find("Lever").Transform.Position); // locked in place
     }
 
     [Fact]
