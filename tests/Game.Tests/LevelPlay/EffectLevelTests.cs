@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Skeleton;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 using Game.Tests.Support;
 using Vexo.Prototype.ServiceLocator;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;
