@@ -57,20 +57,13 @@ public sealed class LevelDriver
 
     public void Click(string objectName, float dx = 0, float dy = 0) => ClickAt(Screen(objectName, dx, dy));
 
-    /// <summary>Clicks a UI widget of the level (a keypad key, say) with the mouse.</summary>
-    public void ClickWidget(string objectName)
-    {
-        Game.InLoop(() => Host.ClickWidget(Find(objectName)));
-        Host.StepFrames(2);
-    }
-
     public void ClickAt(Vector2 at)
     {
         Host.Fingers.Tap(at.X, at.Y);
         Host.StepFrames(10);
     }
 
-    /// <summary>Clicks a UI widget of the level (a button) at its centre, as the mouse does.</summary>
+    /// <summary>Clicks a UI widget of the level (a button, a keypad key) at its centre, as the mouse does.</summary>
     public void ClickWidget(string objectName)
     {
         var widget = Find(objectName);
