@@ -63,6 +63,37 @@ public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScr
 
     private bool Won(string id) => Logged(LogLevel.Info).Contains($"[Level] {id}: LevelWin");
 
+    /// <summary>Presses at <paramref name="from"/>, then moves through the points one frame each, and lets go.</summary>
+    private void Stroke(Vector2 from, IEnumerable<Vector3> worldPoints)
+    {
+        Host.Fingers.Down(from.X, from.Y);
+        Host.Step();
+        var camera = Camera.FindMain(Root)!;
+        foreach (var point in worldPoints)
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            Host.Fingers.Move(screen.X, screen.Y);
+            Host.Step();
+        }
+        Host.Fingers.Up();
+        Host.StepFrames(30);
+    }
+
+    /// <summary>A zig-zag over the rectangle, row by row from its bottom, in steps of a tenth of a unit.</summary>
+    private static IEnumerable<Vector3> Rows(Vector3 centre, float width, float height, float rowStep)
+    {
+        var left = true;
+        for (var y = centre.Y - height / 2; y <= centre.Y + height / 2; y += rowStep, left = !left)
+        {
+            for (var i = 0; i <= width * 10; i++)
+            {
+                var x = centre.X - width / 2 + i / 10f;
+                yield return new Vector3(left ? x : 2 * centre.X - x, y, 0);
+            }
+        }
+    }
+
+
     [Fact]
     public void CleanTheWindow_is_won_by_rubbing_the_dirt_away_with_the_sponge_and_not_by_rubbing_without_it()
     {
