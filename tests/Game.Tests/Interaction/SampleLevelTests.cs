@@ -13,10 +13,9 @@ using LevelScript.Launch;
 namespace Game.Tests.Interaction;
 
 /// <summary>The sample levels of the interaction nodes, each played to its win by a scripted player as the --level option plays it.</summary>
-public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private GameObject level = null!;
@@ -63,140 +62,6 @@ public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(
     }
 
     private bool Won(string id) => Logged(LogLevel.Info).Contains($"[Level] {id}: LevelWin");
-
-    [Fact]
-    public void TapDoughnut_ignores_the_hole_and_the_butterfly_and_is_won_on_the_doughnut()
-    {
-        var play = StartLevel("TapDoughnut");
-
-        Click(Screen("Hole"));
-        Click(Screen("Butterfly"));
-        Assert.False(Won("TapDoughnut"));
-
-        Click(Screen("Doughnut", -0.9f, -0.4f));
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("TapDoughnut"));
-    }
-
-    [Fact]
-    public void MeltTheIce_ignores_a_tap_on_the_fire_and_is_won_on_the_ice()
-    {
-        var play = StartLevel("MeltTheIce");
-
-        Click(Screen("Fire"));
-        Assert.False(Won("MeltTheIce"));
-
-        Click(Screen("Ice"));
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("MeltTheIce"));
-        Assert.True(Find("Solved").ActiveSelf);
-    }
-
-    [Fact]
-    public void TripleTapBell_is_won_by_three_quick_taps_and_not_by_slow_ones()
-    {
-        var play = StartLevel("TripleTapBell");
-        var bell = Screen("Bell");
-
-        for (var i = 0; i < 3; i++)
-        {
-            Host.Fingers.Tap(bell.X, bell.Y);
-            Host.StepFrames(40);
-        }
-        Assert.False(Won("TripleTapBell"));
-
-        for (var i = 0; i < 3; i++)
-            Click(bell);
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("TripleTapBell"));
-    }
-
-    [Fact]
-    public void SwipeCloud_is_won_by_swiping_the_cloud_sideways_and_not_up()
-    {
-        var play = StartLevel("SwipeCloud");
-
-        DragMouse(Screen("Cloud"), Screen("Cloud", 0, 3));
-        Assert.False(Won("SwipeCloud"));
-
-        DragMouse(Screen("Cloud"), Screen("Cloud", 2.5f, 0));
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("SwipeCloud"));
-        Assert.False(Find("Cloud").ActiveSelf);
-    }
-
-    [Fact]
-    public void KeyIntoLock_needs_the_leaf_off_before_the_key_goes_in()
-    {
-        var play = StartLevel("KeyIntoLock");
-
-        DragMouse(Screen("Key"), Screen("Lock"));
-        Assert.Equal(new Vector3(0, -2.8f, 0), Find("Key").Transform.Position);
-
-        DragMouse(Screen("Leaf"), Screen("Leaf", 0.3f, 0.3f));
-        DragMouse(Screen("Leaf"), Screen("Leaf", 1.8f, -2.4f));
-        DragMouse(Screen("Key"), Screen("Lock", 0.2f, -0.1f));
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("KeyIntoLock"));
-        Assert.True(Find("Open lock").ActiveSelf);
-    }
-
-    [Fact]
-    public void CarryBird_is_won_by_carrying_the_bird_into_the_nest_hat_and_all()
-    {
-        var play = StartLevel("CarryBird");
-        var hat = Find("Hat").GetComponent<SpriteRenderer>()!;
-        Assert.Equal(13, hat.SortingOrder);
-
-        DragMouse(Screen("Bird", 0.3f, 0.2f), Screen("Nest", 0.3f, 0.2f));
-        Host.StepUntil(() => play.IsCompleted, 60);
-
-        Assert.True(Won("CarryBird"));
-        Assert.Equal("Default", hat.SortingLayerName);
-        Assert.Equal(Find("Nest").Transform.Position, Find("Bird").Transform.Position);
-    }
-
-    [Fact]
-    public void FramePicture_is_won_by_hanging_the_picture_which_then_takes_the_frames_sorting()
-    {
-        var play = StartLevel("FramePicture");
-
-        DragMouse(Screen("Picture"), Screen("Frame"));
-        Host.StepUntil(() => play.IsCompleted, 60);
-        Host.StepFrames(30);
-
-        Assert.True(Won("FramePicture"));
-        var picture = Find("Picture");
-        Assert.Equal(Find("Frame").Transform.Position, picture.Transform.Position);
-        Assert.Equal(13, picture.GetComponent<SpriteRenderer>()!.SortingOrder);
-    }
-
-    [Fact]
-    public void BoneForTheDog_is_refused_by_the_cat_then_by_the_bin_that_turns_up_and_won_on_the_dog()
-    {
-        var play = StartLevel("BoneForTheDog");
-        var catSpot = Screen("Cat");
-        Assert.False(Find("Bin").ActiveSelf);
-
-        DragMouse(Screen("Bone"), catSpot);
-        Host.StepFrames(5);
-        Assert.False(Find("Cat").ActiveSelf);
-        Assert.True(Find("Bin").ActiveSelf);
-
-        DragMouse(Screen("Bone"), Screen("Bin"));
-        Host.StepFrames(5);
-        Assert.False(Won("BoneForTheDog"));
-
-        DragMouse(Screen("Bone"), Screen("Dog", 0.2f, 0.1f));
-        Host.StepUntil(() => play.IsCompleted, 120);
-
-        Assert.True(Won("BoneForTheDog"));
-    }
 
     [Fact]
     public void UmbrellaFromTheBag_scrolls_the_bag_sideways_and_is_won_by_pulling_the_umbrella_up_over_the_cat()

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.LevelPlay.Solutions;
 
@@ -61,6 +61,14 @@ public sealed class LevelDriver
     {
         Host.Fingers.Tap(at.X, at.Y);
         Host.StepFrames(10);
+    }
+
+    /// <summary>Clicks a UI widget of the level (a button) at its centre, as the mouse does.</summary>
+    public void ClickWidget(string objectName)
+    {
+        var widget = Find(objectName);
+        Game.InLoop(() => Host.ClickWidget(widget));
+        Host.StepFrames(5);
     }
 
     /// <summary>Presses, moves in even steps, optionally holds still, and lets go.</summary>
