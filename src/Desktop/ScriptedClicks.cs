@@ -7,8 +7,9 @@ namespace Desktop;
 
 /// <summary>
 /// The clicks of <c>--clicks</c>: at each listed frame the mouse is pressed at the centre of the active widget of
-/// that name (on the overlay layer first, then in the scenes) and released at the next frame, through the same
-/// route as the real mouse, which is ignored meanwhile.
+/// that name, or whose hierarchy path ends with it ("Cell2/Card"), on the overlay layer first, then in the scenes,
+/// and released at the next frame, through the same route as the real mouse,
+/// which is ignored meanwhile.
 /// </summary>
 internal sealed class ScriptedClicks
 {
@@ -54,7 +55,7 @@ internal sealed class ScriptedClicks
         var (frame, name) = clicks.Dequeue();
         // The overlay layer (adverts, the consent form) is looked at first: it lies above every scene.
         var widget = root.Overlay.Canvas.GameObject.GetComponentsInChildren<Selectable>().Concat(root.Scenes.FindObjectsOfType<Selectable>())
-            .FirstOrDefault(s => s.GameObject.Name == name && s.GameObject.ActiveInHierarchy);
+            .FirstOrDefault(s => s.GameObject.ActiveInHierarchy && Names(s.GameObject, name));
         if (widget is null)
         {
             root.Log.Warning($"[Clicks] No active widget named \"{name}\" to click at frame {frame}.");
@@ -66,4 +67,8 @@ internal sealed class ScriptedClicks
         root.Log.Info($"[Clicks] Frame {frame}: \"{name}\" at ({at.X:0}, {at.Y:0}).");
         return true;
     }
+
+    // Rows reuse their widgets' names (every cell has a "Card"), so a click can name the parents too.
+    private static bool Names(Engine.Scene.GameObject widget, string name) =>
+        widget.Name == name || widget.Path.EndsWith("/" + name, StringComparison.Ordinal);
 }

@@ -15,16 +15,16 @@ public class SeasonsAndQuestsWindowTests
         DisplayRequirement.Check();
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
-        var content = ScreensWindowTests.ContentWithClicks(temp, button, ["1.5:" + button, "6:Back"]);
-        ScreensWindowTests.FirstLaunch(content, data);
+        var clicks = $"90:{button};360:Back";
+        ScreensWindowTests.FirstLaunch(data);
 
-        var selector = ScreensWindowTests.Shoot(temp, button.ToLowerInvariant() + "-selector", "--content", content, "--scene", "MainScene", "--frames", "250", "--data-dir", data);
-        var home = ScreensWindowTests.Shoot(temp, button.ToLowerInvariant() + "-back-home", "--content", content, "--scene", "MainScene", "--frames", "480", "--data-dir", data);
+        var selector = ScreensWindowTests.Shoot(temp, button.ToLowerInvariant() + "-selector", "--scene", "MainScene", "--frames", "250", "--clicks", clicks, "--data-dir", data);
+        var home = ScreensWindowTests.Shoot(temp, button.ToLowerInvariant() + "-back-home", "--scene", "MainScene", "--frames", "480", "--clicks", clicks, "--data-dir", data);
 
         Assert.True(Picture.Near(selector[20, 920], (r, g, b), 12), $"The selector's background is {selector[20, 920]}.");
         Assert.True(Picture.Near(home[20, 920], (0x24, 0x34, 0x5A), 12), $"The home background is {home[20, 920]}.");
         var log = ScreensWindowTests.LastLog(data);
-        Assert.Contains("[Scripted clicks] Back", log, StringComparison.Ordinal);
+        Assert.Contains(ScreensWindowTests.Clicked(360, "Back"), log, StringComparison.Ordinal);
         Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
     }
 
@@ -34,16 +34,15 @@ public class SeasonsAndQuestsWindowTests
         DisplayRequirement.Check();
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
-        var content = ScreensWindowTests.ContentWithClicks(temp, "quests", ["1.5:Daily Quests"]);
-        ScreensWindowTests.FirstLaunch(content, data);
+        ScreensWindowTests.FirstLaunch(data);
 
-        var shot = ScreensWindowTests.Shoot(temp, "daily-quests", "--content", content, "--scene", "MainScene", "--frames", "200", "--data-dir", data);
+        var shot = ScreensWindowTests.Shoot(temp, "daily-quests", "--scene", "MainScene", "--frames", "200", "--clicks", "90:Daily Quests", "--data-dir", data);
 
         // Each cell's panel is the same blue at its left end, between the icon and the border.
         foreach (var y in new[] { 300, 450, 600 })
             Assert.True(Picture.Near(shot[50, y], (0x2F, 0x45, 0x72), 14), $"No quest cell at y {y}: {shot[50, y]}.");
         var log = ScreensWindowTests.LastLog(data);
-        Assert.Contains("[Scripted clicks] Daily Quests", log, StringComparison.Ordinal);
+        Assert.Contains(ScreensWindowTests.Clicked(90, "Daily Quests"), log, StringComparison.Ordinal);
         Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
         Assert.Contains("\"ChosenQuestsIndex\"", File.ReadAllText(Path.Combine(data, "preferences.json")), StringComparison.Ordinal);
     }
