@@ -2,27 +2,32 @@ namespace Desktop.Tests.Window;
 
 /// <summary>
 /// The daily gift, the gift screen and, in a development run, the two chests in the real window, opened by
-/// the home screen or by mouse clicks (<c>--clicks</c>). Each screenshot is kept in the test output's
+/// the home screen or by mouse clicks (<c>--clicks</c>; the chests from the dev panel, F9). Each screenshot is kept in the test output's
 /// "screenshots" folder.
 /// </summary>
 public class RewardScreensWindowTests
 {
     private static readonly (byte R, byte G, byte B) Green = (76, 195, 138);
-    private static readonly (byte R, byte G, byte B) Purple = (122, 79, 214);
+    private static readonly (byte R, byte G, byte B) Orange = (242, 159, 61);
+    private static readonly (byte R, byte G, byte B) BarTrack = (47, 58, 85);
 
-    public static TheoryData<string, bool, bool, string, int> Screens => new()
+    public static TheoryData<string, bool, bool, bool, string, int> Screens => new()
     {
-        // name, development run, today's gift already claimed, clicks, frames
-        { "daily-gift", false, false, "", 120 },
-        { "daily-gift-claimed", false, false, "80:Daily Claim", 200 },
-        { "gift-not-ready", false, true, "80:Gift Button", 150 },
-        { "level-chest", true, true, "80:Dev Level Chest", 150 },
-        { "star-chest", true, true, "80:Dev Star Chest", 150 },
+        // name, development run, today's gift already claimed, every level won with three stars, clicks, frames
+        { "daily-gift", false, false, false, "", 120 },
+        { "daily-gift-claimed", false, false, false, "80:Daily Claim", 200 },
+        { "gift-not-ready", false, true, false, "80:Gift Button", 150 },
+        { "level-chest", true, true, false, "80:[F9];90:Level chest;100:[F9]", 170 },
+        { "star-chest", true, true, false, "80:[F9];90:Star chest;100:[F9]", 170 },
+        { "level-chest-reward", true, true, true, "80:[F9];90:Level chest;100:[F9]", 200 },
+        { "star-chest-reward", true, true, true, "80:[F9];90:Star chest;100:[F9]", 200 },
+        { "level-chest-claimed", true, true, true, "80:[F9];90:Level chest;100:[F9];200:Level Chest Claim", 300 },
+        { "star-chest-claimed", true, true, true, "80:[F9];90:Star chest;100:[F9];200:Star Chest Claim", 300 },
     };
 
     [SkippableTheory]
     [MemberData(nameof(Screens))]
-    public void A_reward_screen_is_drawn_over_the_home_screen(string name, bool development, bool claimedToday, string clicks, int frames)
+    public void A_reward_screen_is_drawn_over_the_home_screen(string name, bool development, bool claimedToday, bool everyLevelWon, string clicks, int frames)
     {
         DisplayRequirement.Check();
         using var temp = new TempFolder();
@@ -34,6 +39,8 @@ public class RewardScreensWindowTests
         Assert.True(first.ExitCode == 0, first.ToString());
         if (claimedToday)
             DailyGiftSave.MarkClaimedToday(data);
+        if (everyLevelWon)
+            LevelSave.WinEveryLevel(data, stars: 3);
 
         string[] args = ["--scene", "MainScene", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data];
         if (clicks.Length > 0)
@@ -58,7 +65,24 @@ public class RewardScreensWindowTests
                 break;
             case "level-chest":
             case "star-chest":
-                Assert.True(Count(picture, 140, 770, 260, 50, Purple) > 300, "The dev panel's buttons are not drawn.");
+                // The progress panel: its empty bar, and no claim buttons yet.
+                Assert.True(Picture.Near(picture[130, 490], BarTrack, 12), $"No progress bar: {picture[130, 490]}.");
+                Assert.True(Count(picture, 100, 520, 150, 60, Green) < 50, "The chest shows its claim before it is full.");
+                break;
+            case "level-chest-reward":
+            case "star-chest-reward":
+                // The reward panel has taken the progress panel's place: claim and claim x2.
+                Assert.True(Count(picture, 100, 520, 150, 60, Green) > 500, "The full chest shows no claim button.");
+                Assert.True(Picture.Near(picture[360, 530], Orange, 16), $"The full chest shows no claim x2 button: {picture[360, 530]}.");
+                Assert.False(Picture.Near(picture[130, 490], BarTrack, 12), "The progress bar is still drawn over the reward panel.");
+                break;
+            case "level-chest-claimed":
+            case "star-chest-claimed":
+                // The level chest holds 3 hints and 1 booster timer, the star chest 2 and 2 (content); a claim pays them once and counts the chest.
+                var preferences = File.ReadAllText(Path.Combine(data, "preferences.json"));
+                Assert.Contains(name == "level-chest-claimed" ? "{\\\"Hint\\\":3,\\\"BoosterTimer\\\":1}" : "{\\\"Hint\\\":2,\\\"BoosterTimer\\\":2}", preferences, StringComparison.Ordinal);
+                Assert.Contains(name == "level-chest-claimed" ? "\"NumberOfOpenedLevelChests\"" : "\"NumberOfOpenedStarChests\"", preferences, StringComparison.Ordinal);
+                Assert.True(Count(picture, 100, 520, 150, 60, Green) < 50, "The chest is still up after its claim.");
                 break;
         }
     }
