@@ -9,6 +9,9 @@ public class RewardScreensWindowTests
 {
     private static readonly (byte R, byte G, byte B) Green = (76, 195, 138);
     private static readonly (byte R, byte G, byte B) Orange = (242, 159, 61);
+    private static readonly (byte R, byte G, byte B) BadgeRed = (229, 72, 77);
+    private static readonly (byte R, byte G, byte B) MarkerSlot = (47, 58, 85);
+    private static readonly (byte R, byte G, byte B) MarkerStar = (253, 216, 53);
     private static readonly (byte R, byte G, byte B) BarTrack = (47, 58, 85);
 
     public static TheoryData<string, bool, bool, bool, string, int> Screens => new()
@@ -99,5 +102,53 @@ public class RewardScreensWindowTests
             }
         }
         return count;
+    }
+
+    // A first launch plays level 1 at once: five boosters there, each a rewarded video closed after its countdown, then home
+    // through the pause screen (an interstitial on the way, closed too).
+    private const string FiveVideosThenHome = "620:Booster;680:Close;740:Booster;800:Close;860:Booster;920:Close;980:Booster;1040:Close;1100:Booster;1160:Close;"
+        + "1220:Pause;1260:Pause Home;1320:Close";
+
+    [SkippableFact]
+    public void Five_adverts_light_the_gift_badge_and_the_gift_screen_gives_a_hint()
+    {
+        DisplayRequirement.Check();
+        using var temp = new TempFolder();
+        var content = Path.Combine(temp.Path, "content");
+        ScreensWindowTests.CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        // Every advert fills, shows half a second and is closed by a click; consent is already given.
+        var settings = Path.Combine(content, "Ads", "AdSimulation.json");
+        File.WriteAllText(settings, File.ReadAllText(settings)
+            .Replace("\"preset\": \"\"", "\"preset\": \"allFill\"", StringComparison.Ordinal)
+            .Replace("\"storedConsent\": \"\"", "\"storedConsent\": \"2~2878~dv.\"", StringComparison.Ordinal)
+            .Replace("\"permission\": \"ask\"", "\"permission\": \"granted\"", StringComparison.Ordinal)
+            .Replace("\"interstitialSeconds\": 5", "\"interstitialSeconds\": 0.5", StringComparison.Ordinal)
+            .Replace("\"rewardedSeconds\": 6", "\"rewardedSeconds\": 0.5", StringComparison.Ordinal));
+
+        // The count lives in memory only, so each shot is its own run of the same clicks from the same fresh save.
+        Picture Run(string name, string clicks, int frames)
+        {
+            var data = Path.Combine(temp.Path, "data-" + name);
+            DailyGiftSave.MarkClaimedToday(data);
+            var picture = ScreensWindowTests.Shoot(temp, name, "--content", content, "--scene", "LoadingScene", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--clicks", clicks, "--data-dir", data);
+            var log = ScreensWindowTests.LastLog(data);
+            Assert.Equal(5, log.Split('\n').Count(l => l.Contains("[Rewarded] SHOW", StringComparison.Ordinal)));
+            Assert.DoesNotContain("[Clicks] No active widget", log, StringComparison.Ordinal);
+            return picture;
+        }
+
+        var home = Run("gift-badge-lit", FiveVideosThenHome, 1560);
+        var gift = Run("gift-ready", FiveVideosThenHome + ";1600:Gift Button", 1700);
+        var taken = Run("gift-taken", FiveVideosThenHome + ";1600:Gift Button;1700:Gift Receive", 1820);
+
+        Assert.True(Count(home, 60, 656, 32, 32, BadgeRed) > 400, "The gift badge is not lit on the home screen.");
+        Assert.True(Picture.Near(gift[180, 600], Green, 12), $"The receive button is not live: {gift[180, 600]}.");
+        Assert.True(Picture.Near(gift[120, 500], MarkerSlot, 12), $"A gift marker shows before any gift is taken: {gift[120, 500]}.");
+        Assert.True(Picture.Near(taken[120, 500], MarkerStar, 16), $"The first marker does not show the taken gift: {taken[120, 500]}.");
+        Assert.False(Picture.Near(taken[180, 600], Green, 12), "The receive button is still live after the gift was taken.");
+        var saved = File.ReadAllText(Path.Combine(temp.Path, "data-gift-taken", "preferences.json"));
+        Assert.Contains("{\\\"Hint\\\":1,", saved, StringComparison.Ordinal);
+        Assert.Contains("\"ReceiveGiftTime\"", saved, StringComparison.Ordinal);
     }
 }
