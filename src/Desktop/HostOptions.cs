@@ -30,7 +30,9 @@ internal sealed class HostOptions
                              screenshots/ID.png in the data folder; quit after the last
           --frames N         run N frames, then quit through the normal quit sequence
           --clicks LIST      click widgets by name at given frames, as the mouse would:
-                             "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Pause Close"
+                             "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Cell2/Card"
+                             (a name may end with its parents' names, "Cell2/Card";
+                             "[F9]" presses that key)
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
           --until-log TEXT   quit after the first frame presented once a log line containing
