@@ -8,7 +8,7 @@ using LevelScript.Launch;
 namespace Game.Tests.Interaction;
 
 /// <summary>The sample levels of the hold, draw and finger-moving nodes, each played to its win by a scripted player as the --level option plays it.</summary>
-public sealed class FingerPlayLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class FingerPlayLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
     ContentAssemblies = { typeof(Node).Assembly },

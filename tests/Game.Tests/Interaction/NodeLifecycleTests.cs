@@ -95,7 +95,7 @@ public sealed class NodeLifecycleTests : InteractionTest
                 var bin = Box("Bin", new Vector3(3, 0, 0), layer: 0);
                 var runner = bin.GameObject.AddComponent<TargetRunner>();
                 runner.col = bin;
-                runner.runnerNode = Node<Game.Tests.LevelScript.ProbeNode>("Consequence");
+                runner.runnerNode = Node<global::Game.Tests.LevelScript.ProbeNode>("Consequence");
                 node.targets.Add(runner);
                 node.draggableLayer = Mask(DraggableLayer);
                 node.targetLayer = Mask(0);

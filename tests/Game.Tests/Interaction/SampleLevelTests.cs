@@ -13,7 +13,7 @@ using LevelScript.Launch;
 namespace Game.Tests.Interaction;
 
 /// <summary>The sample levels of the interaction nodes, each played to its win by a scripted player as the --level option plays it.</summary>
-public sealed class SampleLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
     ContentAssemblies = { typeof(Node).Assembly },

@@ -1,4 +1,4 @@
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
 namespace Game.Tests.LevelPlay;

@@ -6,7 +6,7 @@ using Engine.Scene;
 using Engine.Skeleton;
 using Engine.Testing;
 using Engine.UI;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Game.Tests.Support;
 
 namespace Game.Tests.LevelScript;

@@ -7,7 +7,7 @@ using LevelScript.Launch;
 namespace Game.Tests.Presentation;
 
 /// <summary>The vibration sample level, played to its win as the --level option plays it.</summary>
-public sealed class BuzzPhoneLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class BuzzPhoneLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
     ContentAssemblies = { typeof(Node).Assembly },

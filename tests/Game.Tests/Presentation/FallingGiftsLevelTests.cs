@@ -9,7 +9,7 @@ using Vexo.Prototype.ServiceLocator;
 namespace Game.Tests.Presentation;
 
 /// <summary>The falling-objects sample level, played to its win as the --level option plays it.</summary>
-public sealed class FallingGiftsLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class FallingGiftsLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
     ContentAssemblies = { typeof(Node).Assembly },

@@ -11,7 +11,7 @@ using Vexo.Prototype.ServiceLocator;
 namespace Game.Tests.Presentation;
 
 /// <summary>The drag-skin sample level, played to its win with the mouse as the --level option plays it.</summary>
-public sealed class HatForTheRobotLevelTests() : Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
+public sealed class HatForTheRobotLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
     ContentAssemblies = { typeof(Node).Assembly },

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.Screens;
 

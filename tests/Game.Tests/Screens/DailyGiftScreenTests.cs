@@ -1,5 +1,5 @@
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Vexo.Prototype.ServiceLocator;
 
 namespace Game.Tests.Screens;

@@ -1,4 +1,4 @@
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Vexo.UI.MVP;
 using Vexo.UI.MVP.Attribute;
 

@@ -1,6 +1,6 @@
 using Engine.Tasks;
 using Engine.Testing;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.Screens;
 

@@ -1,6 +1,6 @@
 using Engine.Platform;
 using Engine.Scene;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Services.Simulation;
 
 namespace Game.Tests.Screens;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Engine.Platform;
 using Engine.Scene;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Services.Sdk;
 using Services.Simulation;
 

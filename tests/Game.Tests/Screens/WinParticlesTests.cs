@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.Screens;
 

@@ -1,4 +1,4 @@
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 
 namespace Game.Tests.Screens;
 
@@ -68,7 +68,7 @@ public sealed class WinScreenTests : IDisposable
     [Fact]
     public void The_win_sound_is_stopped_only_once_the_hide_has_finished()
     {
-        var audio = new Game.Tests.Support.RecordingAudioService();
+        var audio = new global::Game.Tests.Support.RecordingAudioService();
         game.Launch(_ => Vexo.Prototype.ServiceLocator.ServiceLocator.Registry<IAudioService>(audio));
         game.Host.StepFrames(2);
         game.Broadcast("PlayLevelById", "Level1");

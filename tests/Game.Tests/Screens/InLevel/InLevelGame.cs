@@ -1,6 +1,6 @@
 using Engine.Platform;
 using Engine.Scene;
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Services.Sdk;
 using Services.Simulation;
 using Vexo.Prototype.ServiceLocator;

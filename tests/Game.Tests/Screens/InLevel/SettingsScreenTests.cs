@@ -1,4 +1,4 @@
-using Game.Tests.GameFlow.Loop;
+using Game.Tests.Game.Flow;
 using Vexo.Prototype.ServiceLocator;
 
 namespace Game.Tests.Screens.InLevel;

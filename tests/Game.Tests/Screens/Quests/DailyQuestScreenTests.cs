@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Game.Tests.GameFlow.Quests;
+using Game.Tests.Game.Quests;
 
 namespace Game.Tests.Screens.Quests;
 

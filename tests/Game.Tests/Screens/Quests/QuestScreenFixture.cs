@@ -2,7 +2,7 @@ using Engine;
 using Engine.Scene;
 using Engine.Tweening.Sequences;
 using Engine.UI;
-using Game.Tests.GameFlow.Quests;
+using Game.Tests.Game.Quests;
 using Game.Tests.Screens.Home;
 using Game.Tests.Screens.Selectors;
 using Game.Tests.Support;
