@@ -2,7 +2,8 @@
 # The launch measurement, run by hand (not by CI): how long after the process starts the game presents its first
 # frame, and the first frame after the home screen has shown, side by side with a bare MonoGame window that
 # clears, draws one line of text and presents. Each is run RUNS times (default 5), in turn; the script prints
-# every run, then min and median of each and the ratio of the medians.
+# every run, then min and median of each and the ratio of the medians, and then both programs' launch phases (the
+# game logs its own: runtime start, fonts, …, first draw, present), min and median of each phase.
 #   bench/launch.sh [RUNS]
 # The game starts with --scene MainScene on a data folder that holds a save past the first launch. Both programs
 # are started as built (dotnet FILE.dll), so no build check is timed. Needs a display, else it runs under Xvfb.
@@ -28,7 +29,8 @@ ms() { sed -n "s/.*$1 \([0-9]*\) ms after the process started.*/\1/p" | head -1;
 
 bare=() first=() home=()
 for i in $(seq 1 "$runs"); do
-    b=$(dotnet "$out/bare/BareWindow.dll" "$here/content/fonts/NotoSans-Regular.ttf" | ms "First frame presented")
+    bout=$(dotnet "$out/bare/BareWindow.dll" "$here/content/fonts/NotoSans-Regular.ttf")
+    b=$(echo "$bout" | ms "First frame presented")
     log=$(dotnet "$out/game/Desktop.dll" --scene MainScene --data-dir "$data" --until-log "[Home] Home screen shown" 2>&1)
     f=$(echo "$log" | ms "First frame presented")
     h=$(echo "$log" | ms 'First frame after "\[Home\] Home screen shown" presented')
@@ -38,6 +40,8 @@ for i in $(seq 1 "$runs"); do
         exit 1
     fi
     echo "run $i: bare window $b ms, game first frame $f ms, game first frame after home shown $h ms"
+    echo "$bout" | sed -n 's/^Launch phases: //p' >>"$out/bare-phases"
+    echo "$log" | sed -n 's/.*\[Desktop\] Launch phases: //p' >>"$out/game-phases"
     bare+=("$b") first+=("$f") home+=("$h")
 done
 
@@ -49,3 +53,18 @@ printf '\n%-44s %8s %8s %8s\n' "ms after the process started ($runs runs)" min m
 printf '%-44s %8s %8s %8s\n' "bare window, first frame" "$bmin" "$bmed" "1.00"
 printf '%-44s %8s %8s %8.2f\n' "game --scene MainScene, first frame" "$fmin" "$fmed" "$(awk -v a="$fmed" -v b="$bmed" 'BEGIN { print a / b }')"
 printf '%-44s %8s %8s %8.2f\n' "game, first frame after home shown" "$hmin" "$hmed" "$(awk -v a="$hmed" -v b="$bmed" 'BEGIN { print a / b }')"
+
+# Each phase's min and median over the runs, in the order the phases ran.
+phases() {
+    awk -F', ' '{ for (i = 1; i <= NF; i++) { f = $i; sub(/ ms$/, "", f); ms = f; sub(/^.* /, "", ms); name = f; sub(/ [0-9]+$/, "", name)
+                  if (!(name in seen)) { seen[name] = 1; order[++k] = name } vals[name] = vals[name] " " ms } }
+         END { for (j = 1; j <= k; j++) print order[j] "\t" vals[order[j]] }' "$1" |
+    while IFS=$'\t' read -r name values; do
+        read -r min med <<<"$(stats $values)"
+        printf '  %-24s %8s %8s\n' "$name" "$min" "$med"
+    done
+}
+printf '\n%-26s %8s %8s\n' "bare window phases (ms)" min median
+phases "$out/bare-phases"
+printf '\n%-26s %8s %8s\n' "game phases (ms)" min median
+phases "$out/game-phases"

@@ -48,7 +48,7 @@ internal sealed partial class DesktopGame : Game
     private int stepsRun;
     private bool drawnSinceStep;
 
-    public DesktopGame(EngineRoot root, HostOptions options, FontLibrary fonts, string? contentRoot, string dataDirectory)
+    public DesktopGame(EngineRoot root, HostOptions options, FontLibrary fonts, string? contentRoot, string dataDirectory, LaunchPhases? phases = null)
     {
         this.root = root;
         this.options = options;
@@ -56,7 +56,7 @@ internal sealed partial class DesktopGame : Game
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
         fingerMap = new FingerMap(root.Input.SubmitPointer);
-        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog);
+        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -92,6 +92,7 @@ internal sealed partial class DesktopGame : Game
 
     protected override void LoadContent()
     {
+        launchTiming.Mark("window");
         textures = new TextureCache(GraphicsDevice, contentRoot, root.Log, root.Options.TextureAtlases);
         renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
         blit = new SpriteBatch(GraphicsDevice);
@@ -105,6 +106,7 @@ internal sealed partial class DesktopGame : Game
             SdlUnavailable(e);
         }
         UpdateLayout();
+        launchTiming.Mark("renderer");
     }
 
     protected override void Update(GameTime gameTime)
@@ -135,6 +137,8 @@ internal sealed partial class DesktopGame : Game
             return;
         root.Step(FrameSeconds);
         stepsRun++;
+        if (stepsRun == 1)
+            launchTiming.Mark("first step");
         drawnSinceStep = false;
         if (root.HasQuit)
             Exit();
@@ -164,6 +168,7 @@ internal sealed partial class DesktopGame : Game
         blit.Draw(frame, new Rectangle(layout.X, layout.Y, frame.Width, frame.Height), Color.White);
         blit.End();
         drawnSinceStep = true;
+        launchTiming.Mark("first draw");
         drawnLayout = layout;
         drawnWindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         drawnWindowHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;

@@ -15,12 +15,13 @@ namespace Desktop;
 internal static class HostStartup
 {
     /// <summary>The running root, or null when the content is broken (the host then exits with 1).</summary>
-    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks, string? levelId = null)
+    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks, string? levelId = null, LaunchPhases? phases = null)
     {
         EngineRoot root;
         try
         {
             root = new EngineRoot(options);
+            phases?.Mark("engine root");
         }
         catch (Exception e) when (ProblemsOf(e) is { } problems)
         {
@@ -44,6 +45,7 @@ internal static class HostStartup
         {
             if (sceneName is not null || openFirstScene)
                 root.Scenes.LoadFirstScene(sceneName);
+            phases?.Mark("first scene");
             // The first scene's own start failed (the game logged why): the host stops here.
             if (root.QuitRequested && root.ExitCode != 0)
                 return null;

@@ -15,13 +15,15 @@ internal sealed class LaunchTiming : ILogSink
     private readonly Log log;
     private readonly ILocalClock clock;
     private readonly string? untilText;
+    private readonly LaunchPhases? phases;
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private bool firstPresented;
     private bool textSeen;
     private bool textReported;
 
-    public LaunchTiming(Log log, ILocalClock clock, string? untilText)
+    public LaunchTiming(Log log, ILocalClock clock, string? untilText, LaunchPhases? phases = null)
     {
+        this.phases = phases;
         this.log = log;
         this.clock = clock;
         this.untilText = untilText;
@@ -41,13 +43,23 @@ internal sealed class LaunchTiming : ILogSink
             textSeen = true;
     }
 
+    /// <summary>Ends a phase of the launch; after the first present it does nothing.</summary>
+    public void Mark(string phase)
+    {
+        if (!firstPresented)
+            phases?.Mark(phase);
+    }
+
     /// <summary>Called after each present.</summary>
     public void Presented()
     {
         if (!firstPresented)
         {
+            phases?.Mark("present");
             firstPresented = true;
             log.Info($"[Desktop] First frame presented {Elapsed()} ms after the process started");
+            if (phases is not null)
+                log.Info($"[Desktop] Launch phases: {phases.Describe()}");
         }
         if (textSeen && !textReported)
         {

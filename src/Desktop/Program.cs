@@ -44,6 +44,7 @@ public static class Program
     private static int Run(HostOptions options)
     {
         var clocks = new SystemClocks();
+        var phases = new LaunchPhases(clocks);
         var engineOptions = new EngineOptions { RealClock = clocks, LocalClock = clocks };
         var contentRoot = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (!Directory.Exists(contentRoot))
@@ -73,6 +74,7 @@ public static class Program
             try
             {
                 fonts = FontLibrary.Load(Path.Combine(contentRoot, "fonts"));
+                phases.Mark("fonts");
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -96,8 +98,9 @@ public static class Program
                 engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
                 if (options.Seed is ulong seed)
                     engineOptions.Seed = seed;
+                phases.Mark("audio and registries");
 
-                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId) is not { } root)
+                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId, phases) is not { } root)
                     return 1;
                 fonts.ReportProblem = message => root.Log.Error(message);
                 if (silentReason is not null)
@@ -106,7 +109,7 @@ public static class Program
                 root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
                 try
                 {
-                    using var game = new DesktopGame(root, options, fonts, contentRoot, dataDirectory);
+                    using var game = new DesktopGame(root, options, fonts, contentRoot, dataDirectory, phases);
                     game.Run();
                     return game.ExitCode;
                 }

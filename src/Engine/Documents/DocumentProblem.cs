@@ -5,13 +5,15 @@ namespace Engine.Documents;
 
 /// <summary>
 /// One thing wrong with a content file: where (file, JSON path, line, column), what, what was
-/// expected and found, and close matches for a name that is not known.
+/// expected and found, and close matches for a name that is not known. A warning is reported like the others but
+/// does not make the content unsound.
 /// </summary>
 public sealed class DocumentProblem
 {
     public DocumentProblem(string file, string jsonPath, int line, int column, string message,
-        string? expected = null, string? found = null, IReadOnlyList<string>? closeMatches = null)
+        string? expected = null, string? found = null, IReadOnlyList<string>? closeMatches = null, bool isWarning = false)
     {
+        IsWarning = isWarning;
         File = file;
         JsonPath = jsonPath;
         Line = line;
@@ -41,12 +43,18 @@ public sealed class DocumentProblem
 
     public IReadOnlyList<string> CloseMatches { get; }
 
+    /// <summary>True for something worth a look that still works, such as content that can never take effect.</summary>
+    public bool IsWarning { get; }
+
     public override string ToString()
     {
         var text = new StringBuilder(File);
         if (Line > 0)
             text.Append(CultureInfo.InvariantCulture, $"({Line},{Column})");
-        text.Append(": ").Append(JsonPath).Append(": ").Append(Message);
+        text.Append(": ").Append(JsonPath).Append(": ");
+        if (IsWarning)
+            text.Append("warning: ");
+        text.Append(Message);
         if (Expected is not null)
             text.Append("; expected ").Append(Expected);
         if (Found is not null)

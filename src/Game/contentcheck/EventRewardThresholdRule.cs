@@ -6,7 +6,7 @@ namespace ContentChecks;
 /// <summary>
 /// Each of the n event rewards can be paid: reward k is considered only while ⌊(n − 1) × progress⌋ is k, so its
 /// threshold must stay below (k + 1) / (n − 1), and the last one's (considered at full progress) must not pass 1.
-/// The content check has no warning level: such a reward is listed as a problem whose message starts "warning:".
+/// Such a reward is a warning: the content still works, the reward is just never paid.
 /// </summary>
 public sealed class EventRewardThresholdRule : IContentRule
 {
@@ -25,8 +25,8 @@ public sealed class EventRewardThresholdRule : IContentRule
             if (last ? threshold <= end : threshold < end)
                 continue;
             problems.Add(new DocumentProblem(file, "$.threshold", 0, 0,
-                $"warning: the event reward {k} \"{key}\" of {n} has the threshold {t.GetRawText()}, which progress never reaches while the reward is considered, so it is never paid",
-                last ? "at most 1" : $"below {end.ToString(System.Globalization.CultureInfo.InvariantCulture)}", t.GetRawText()));
+                $"the event reward {k} \"{key}\" of {n} has the threshold {t.GetRawText()}, which progress never reaches while the reward is considered, so it is never paid",
+                last ? "at most 1" : $"below {end.ToString(System.Globalization.CultureInfo.InvariantCulture)}", t.GetRawText(), isWarning: true));
         }
     }
 }

@@ -16,6 +16,9 @@ public static class GameContentCheck
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
+    /// <summary>The content passes when none of its problems is more than a warning.</summary>
+    public static bool Passes(IEnumerable<DocumentProblem> problems) => problems.All(p => p.IsWarning);
+
     public static IReadOnlyList<DocumentProblem> Run(IContentSource source) => Run(source, null);
 
     /// <summary>

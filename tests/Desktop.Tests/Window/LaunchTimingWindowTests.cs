@@ -22,6 +22,9 @@ public class LaunchTimingWindowTests
         // The host presents the first step's frame before it steps again, and the show takes more than a step, so
         // this order holds however slow the machine is.
         Assert.True(firstFrame >= 0 && shown > firstFrame && after > shown, log);
+        // Where the launch's time went, phase by phase, for whoever reads a slow start's log.
+        Assert.Matches(@"\[Desktop\] Launch phases: runtime start \d+ ms, fonts \d+ ms, audio and registries \d+ ms, engine root \d+ ms, "
+            + @"first scene \d+ ms, window \d+ ms, renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms\r?\n", log[firstFrame..shown]);
         Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
     }
 }

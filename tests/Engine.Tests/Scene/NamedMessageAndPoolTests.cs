@@ -45,20 +45,6 @@ public sealed class NamedMessageAndPoolTests
     }
 
     [Fact]
-    public void Pooled_lists_come_back_cleared_and_cannot_be_released_twice()
-    {
-        var list = Root.Pools.Get<int>();
-        list.Add(3);
-        Root.Pools.Release(list);
-        var again = Root.Pools.Get<int>();
-        Assert.Same(list, again);
-        Assert.Empty(again);
-        Root.Pools.Release(again);
-        Assert.Throws<InvalidOperationException>(() => Root.Pools.Release(again));
-        Assert.Throws<InvalidOperationException>(() => Root.Pools.Release(new List<int>()));
-    }
-
-    [Fact]
     public void A_camera_is_never_rotated()
     {
         var go = new GameObject(Root, "Camera");

@@ -22,9 +22,21 @@ public sealed class EventRewardThresholdRuleTests
             return;
         }
         var problem = Assert.Single(problems);
+        Assert.True(problem.IsWarning);
+        Assert.True(GameContentCheck.Passes(problems));
         Assert.Equal($"Events/R{warned}.asset.json", problem.File);
         Assert.Equal("$.threshold", problem.JsonPath);
-        Assert.StartsWith($"warning: the event reward {warned} \"Events/R{warned}\" of 3", problem.Message);
+        Assert.StartsWith($"the event reward {warned} \"Events/R{warned}\" of 3", problem.Message);
+        Assert.StartsWith($"Events/R{warned}.asset.json: $.threshold: warning: the event reward {warned}", problem.ToString());
+    }
+
+    [Fact]
+    public void A_warning_beside_an_error_still_fails_the_check()
+    {
+        var problems = GameContentCheck.Run(SeasonsAndQuestsContent.Make(rewards: [("Coin", 0.3), ("Hint", 0.6), ("Hint", 1.01)]));
+
+        Assert.Equal([false, true], problems.Select(p => p.IsWarning).Order());
+        Assert.False(GameContentCheck.Passes(problems));
     }
 
     [Theory]

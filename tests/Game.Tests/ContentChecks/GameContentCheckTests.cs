@@ -5,14 +5,16 @@ using Game.Tests.Support;
 
 namespace Game.Tests.ContentChecks;
 
-public sealed class GameContentCheckTests
+public sealed class GameContentCheckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void The_repository_content_passes_the_engines_check_and_the_games()
     {
         var problems = CheckAll(RepositoryContent.Folder);
 
-        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        foreach (var warning in problems.Where(p => p.IsWarning))
+            output.WriteLine(warning.ToString());
+        Assert.True(GameContentCheck.Passes(problems), string.Join(Environment.NewLine, problems.Where(p => !p.IsWarning)));
     }
 
     private static List<DocumentProblem> CheckAll(string folder) =>

@@ -78,7 +78,7 @@ internal sealed class ObjectCopier
     private void CopyFields(object source, object target)
     {
         var type = SerializedType.Of(source.GetType());
-        type.ShallowCopy?.Invoke(source, target);
+        type.ShallowCopy(source, target);
         foreach (var f in type.DeepFields)
             f.Set(target, CopyValue(f.Get(source), f.Type));
     }

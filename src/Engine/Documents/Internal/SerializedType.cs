@@ -20,7 +20,10 @@ internal sealed class SerializedType
     private static readonly ConcurrentDictionary<Type, SerializedType> Cache = new();
     private static readonly ConcurrentDictionary<Type, ValueShape> Shapes = new();
     private static readonly ConcurrentDictionary<Type, bool> ShallowTypes = new();
-    private readonly Func<object>? factory;
+    private readonly SerializedField[] shallowFields = [];
+    private Action<object, object>? compiledShallowCopy;
+    // Like the fields' accessors: reflection first, compiled once the type has been copied often (see SerializedField).
+    private int shallowCopies;
 
     private SerializedType(Type type)
     {
@@ -41,11 +44,7 @@ internal sealed class SerializedType
         DeepFields = fields.Where(f => f.Shape != ValueShape.Unsupported && !f.IsShallow).ToArray();
         EventFields = fields.Where(f => f.Shape == ValueShape.Event).ToArray();
         if (!type.IsValueType)
-        {
-            ShallowCopy = CompileShallowCopy(type, fields.Where(f => f.Shape != ValueShape.Unsupported && f.IsShallow).ToList());
-            if (!type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
-                factory = Expression.Lambda<Func<object>>(Expression.New(ctor)).Compile();
-        }
+            shallowFields = fields.Where(f => f.Shape != ValueShape.Unsupported && f.IsShallow).ToArray();
     }
 
     public Type Type { get; }
@@ -58,13 +57,25 @@ internal sealed class SerializedType
     /// <summary>Designer event fields, which learn their root when an instance is built.</summary>
     public SerializedField[] EventFields { get; }
 
-    /// <summary>Copies every shallow field from the first object to the second (classes only).</summary>
-    public Action<object, object>? ShallowCopy { get; }
-
     public static SerializedType Of(Type type) => Cache.GetOrAdd(type, static t => new SerializedType(t));
 
-    public object CreateInstance() =>
-        factory is not null ? factory() : Activator.CreateInstance(Type, nonPublic: true)!;
+    /// <summary>Copies every shallow field from the first object to the second (classes only).</summary>
+    public void ShallowCopy(object source, object target)
+    {
+        if (compiledShallowCopy is { } copy)
+        {
+            copy(source, target);
+            return;
+        }
+        if (shallowFields.Length == 0)
+            return;
+        if (++shallowCopies >= SerializedField.CompileAfterUses)
+            compiledShallowCopy = CompileShallowCopy(Type, shallowFields);
+        foreach (var f in shallowFields)
+            f.Info.SetValue(target, f.Info.GetValue(source));
+    }
+
+    public object CreateInstance() => Activator.CreateInstance(Type, nonPublic: true)!;
 
     private static bool IsSerialized(FieldInfo f)
     {
@@ -81,10 +92,8 @@ internal sealed class SerializedType
         return chain;
     }
 
-    private static Action<object, object>? CompileShallowCopy(Type type, List<SerializedField> fields)
+    private static Action<object, object> CompileShallowCopy(Type type, SerializedField[] fields)
     {
-        if (fields.Count == 0)
-            return null;
         var source = Expression.Parameter(typeof(object), "source");
         var target = Expression.Parameter(typeof(object), "target");
         var typedSource = Expression.Variable(type, "s");
