@@ -56,6 +56,28 @@ public sealed class ScriptSampleLevelTests : IDisposable
         Assert.True(level.Won("ScrewBoard"));
     }
 
+    [Fact]
+    public void ScrewBoard_replayed_after_one_fallen_stick_counts_from_zero_again()
+    {
+        level.Play("ScrewBoard");
+        Move("S1", "E");
+        Move("S2", "F");
+        game.Host.StepFrames(180);
+        var dropped = game.Root.Assets.Load<IntVariable>("Levels/ScrewBoard/DroppedSticks").Result!;
+        Assert.Equal(1, dropped.value);
+
+        game.Broadcast("Replay");
+        game.StepUntilPlaying("ScrewBoard");
+        Assert.Equal(0, dropped.value);
+        Assert.True(level.Find("Stick 1").ActiveSelf);
+
+        // Only the short stick falls this time (into a hole free on a fresh board): one stick of two, not yet the win.
+        Move("S3", "F");
+        game.Host.StepFrames(240);
+        Assert.Equal(1, dropped.value);
+        Assert.False(level.Won("ScrewBoard"));
+    }
+
     private void Move(string screw, string hole)
     {
         level.Click("Screw " + screw);
