@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
@@ -6,7 +5,7 @@ namespace Game.Tests.LevelPlay;
 
 /// <summary>
 /// The screw board, the cups and the guard's view cone, played in the game with the mouse: wrong moves show the wrong
-/// icon, each counted step moves the progress pill, the answer wins, and waiting loses by time.
+/// icon, each counted step moves the progress pill, and the answer wins (the loss by time is the whole order's test).
 /// </summary>
 public sealed class ScriptSampleLevelTests : IDisposable
 {
@@ -20,23 +19,6 @@ public sealed class ScriptSampleLevelTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
-
-    [Theory]
-    [InlineData("ScrewBoard")]
-    [InlineData("PartyTricks")]
-    [InlineData("HideTheCart")]
-    public void Waiting_without_a_move_loses_the_level_by_time(string id)
-    {
-        var timeUp = 0;
-        Messenger.AddListener("TimeUp", () => timeUp++);
-        level.Play(id);
-        var order = game.Flow.LevelOrderDatabase;
-
-        game.Host.StepFrames((int)(order.GetTimeLimit(order.IndexOfId(id)) * 60) + 2);
-
-        Assert.Equal(1, timeUp);
-        Assert.False(level.Won(id));
-    }
 
     [Fact]
     public void ScrewBoard_counts_each_fallen_stick_and_is_won_by_the_second()

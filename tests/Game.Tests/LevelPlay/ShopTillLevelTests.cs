@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
@@ -78,18 +77,5 @@ public sealed class ShopTillLevelTests : IDisposable
         Assert.Equal(1.15f, paper.LocalScale.X, 3);
         Assert.True(paper.GameObject.ActiveSelf);
         Assert.Equal(0, level.Steps);
-    }
-
-    [Fact]
-    public void Waiting_without_a_move_loses_the_level_by_time()
-    {
-        var timeUp = 0;
-        Messenger.AddListener("TimeUp", () => timeUp++);
-        var order = game.Flow.LevelOrderDatabase;
-
-        game.Host.StepFrames((int)(order.GetTimeLimit(order.IndexOfId(Id)) * 60) + 2);
-
-        Assert.Equal(1, timeUp);
-        Assert.False(level.Won(Id));
     }
 }

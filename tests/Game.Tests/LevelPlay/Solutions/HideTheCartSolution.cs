@@ -4,5 +4,9 @@ public sealed class HideTheCartSolution : ILevelSolution
 {
     public string LevelId => "HideTheCart";
 
-    public void Solve(LevelDriver level) => level.Drag("Cart", "Hiding spot");
+    public void Solve(LevelDriver level)
+    {
+        level.Drag("Cart", "Hiding spot");
+        level.Host.StepUntil(() => level.Won(LevelId), 120);
+    }
 }
