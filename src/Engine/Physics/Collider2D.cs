@@ -45,6 +45,13 @@ public abstract class Collider2D : Behaviour
     internal Pose2D FixturePose;
     internal Vector2 FixtureScale;
 
+    /// <summary>
+    /// Disabled with its fixtures kept out of the world (its own static body switched off, or its
+    /// fixtures taken off <see cref="ParkedOn"/>), to be put back as they were when it comes back unchanged.
+    /// </summary>
+    internal bool Parked;
+    internal ABody? ParkedOn;
+
     /// <summary>The layer the simulation last filtered this collider's contacts by.</summary>
     internal int FilteredLayer = -1;
 

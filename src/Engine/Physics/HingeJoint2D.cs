@@ -21,6 +21,9 @@ public sealed class HingeJoint2D : Behaviour
     private bool enableCollision;
 
     internal ARevoluteJoint? Joint;
+
+    /// <summary>The joint last in the world, kept to pin the same two bodies again without a new one.</summary>
+    internal ARevoluteJoint? Spare;
     internal bool Registered;
     internal bool WarnedNoBody;
 

@@ -132,15 +132,19 @@ public sealed partial class Physics2D
         var rebuild = collider.ShapeChanged
             || body != collider.Body
             || scale != collider.FixtureScale
-            || (body is null ? collider.OwnBody is null : !fixturePose.RoughlyEquals(collider.FixturePose, PoseTolerance));
+            || (body is null ? collider.OwnBody is null : !fixturePose.RoughlyEquals(collider.FixturePose, PoseTolerance))
+            || (collider.Parked && body is not null && collider.ParkedOn != body.Body);
         if (rebuild)
         {
             RebuildFixtures(collider, body, pose, fixturePose, scale);
         }
-        else if (body is null && collider.OwnBody is { } own
-            && !pose.RoughlyEquals(new Pose2D(new Vector2(own.Position.X, own.Position.Y), own.Rotation), 1e-6f))
+        else
         {
-            own.SetTransform(new AVector2(pose.Position.X, pose.Position.Y), pose.Angle);
+            if (body is null && collider.OwnBody is { } own
+                && !pose.RoughlyEquals(new Pose2D(new Vector2(own.Position.X, own.Position.Y), own.Rotation), 1e-6f))
+                own.SetTransform(new AVector2(pose.Position.X, pose.Position.Y), pose.Angle);
+            if (collider.Parked)
+                Unpark(collider);
         }
         collider.ShapeChanged = false;
     }
@@ -148,6 +152,8 @@ public sealed partial class Physics2D
     private void RebuildFixtures(Collider2D collider, Rigidbody2D? body, Pose2D pose, Pose2D fixturePose, Vector2 scale)
     {
         RemoveFixtures(collider);
+        collider.Parked = false;
+        collider.ParkedOn = null;
         ABody target;
         Pose2D shapePose;
         if (body is null)
@@ -160,6 +166,7 @@ public sealed partial class Physics2D
             else
             {
                 collider.OwnBody.SetTransform(new AVector2(pose.Position.X, pose.Position.Y), pose.Angle);
+                collider.OwnBody.Enabled = true;
             }
             target = collider.OwnBody;
             shapePose = Pose2D.Identity;
@@ -239,7 +246,8 @@ public sealed partial class Physics2D
         collider.Fixtures.Add(fixture);
     }
 
-    private static void RemoveFixtures(Collider2D collider)
+    /// <summary>Takes the collider's fixtures off their body; <paramref name="keep"/> holds on to them for a later re-add.</summary>
+    private static void RemoveFixtures(Collider2D collider, bool keep = false)
     {
         foreach (var fixture in collider.Fixtures)
         {
@@ -248,7 +256,8 @@ public sealed partial class Physics2D
             if (body is not null && collider.Body is { } rigidbody && rigidbody.Body == body)
                 rigidbody.MassChanged = true;
         }
-        collider.Fixtures.Clear();
+        if (!keep)
+            collider.Fixtures.Clear();
     }
 
     private void TryPin(HingeJoint2D joint)
@@ -277,10 +286,22 @@ public sealed partial class Physics2D
             bodyB = ground ??= world.CreateBody(AVector2.Zero, 0, ABodyType.Static);
         }
         var anchor = joint.Transform.TransformPoint(new Vector3(joint.Anchor, 0));
-        var revolute = new ARevoluteJoint(bodyA, bodyB, new AVector2(anchor.X, anchor.Y), useWorldCoordinates: true)
+        var at = new AVector2(anchor.X, anchor.Y);
+        ARevoluteJoint revolute;
+        if (joint.Spare is { } spare && spare.BodyA == bodyA && spare.BodyB == bodyB)
         {
-            CollideConnected = joint.EnableCollision,
-        };
+            // Pinned again where the anchor stands now, as a new joint would be (its last push is solved away in the first step).
+            spare.LocalAnchorA = bodyA.GetLocalPoint(at);
+            spare.LocalAnchorB = bodyB.GetLocalPoint(at);
+            spare.ReferenceAngle = bodyB.Rotation - bodyA.Rotation;
+            spare.CollideConnected = joint.EnableCollision;
+            revolute = spare;
+        }
+        else
+        {
+            revolute = new ARevoluteJoint(bodyA, bodyB, at, useWorldCoordinates: true) { CollideConnected = joint.EnableCollision };
+        }
+        joint.Spare = null;
         world.Add(revolute);
         joint.Joint = revolute;
         WakeJointBodies(revolute);

@@ -198,7 +198,6 @@ public sealed partial class Physics2D
         }
         collider.Registered = true;
         collider.SyncedVersion = -1;
-        collider.ShapeChanged = true;
         changed = true;
     }
 
@@ -207,21 +206,63 @@ public sealed partial class Physics2D
         if (!collider.Registered)
             return;
         CheckUnlocked();
-        RemoveFixtures(collider);
-        if (collider.OwnBody is not null)
-        {
-            world.Remove(collider.OwnBody);
-            collider.OwnBody = null;
-        }
-        collider.Body = null;
+        Park(collider);
         collider.Registered = false;
         collidersRemoved = true;
         changed = true;
     }
 
-    /// <summary>A destroyed collider's ignore pairs go with it.</summary>
+    /// <summary>
+    /// Takes a disabled collider's fixtures out of the world without dropping them, so enabling it again
+    /// costs no new body, shape or fixture: its own static body is switched off, fixtures on a rigid body
+    /// come off that body (which then weighs without them).
+    /// </summary>
+    private static void Park(Collider2D collider)
+    {
+        if (collider.OwnBody is { } own)
+        {
+            own.Enabled = false;
+            collider.ParkedOn = own;
+        }
+        else
+        {
+            collider.ParkedOn = collider.Body?.Body;
+            RemoveFixtures(collider, keep: true);
+        }
+        collider.Parked = true;
+    }
+
+    /// <summary>Puts a parked collider's fixtures back where they were; the world pose is the caller's.</summary>
+    private static void Unpark(Collider2D collider)
+    {
+        if (collider.OwnBody is { } own)
+        {
+            own.Enabled = true;
+        }
+        else if (collider.ParkedOn is { } target)
+        {
+            foreach (var fixture in collider.Fixtures)
+                target.Add(fixture);
+            collider.Body!.MassChanged = true;
+            target.Awake = true;
+        }
+        collider.Parked = false;
+        collider.ParkedOn = null;
+    }
+
+    /// <summary>A destroyed collider's parked fixtures and ignore pairs go with it.</summary>
     internal void Forget(Collider2D collider)
     {
+        if (collider.Parked)
+        {
+            if (collider.OwnBody is not null && !world.IsLocked)
+                world.Remove(collider.OwnBody);
+            collider.OwnBody = null;
+            collider.Fixtures.Clear();
+            collider.Body = null;
+            collider.Parked = false;
+            collider.ParkedOn = null;
+        }
         if (collider.Sequence == 0 || ignoredPairs.Count == 0)
             return;
         var sequence = collider.Sequence;
@@ -270,6 +311,7 @@ public sealed partial class Physics2D
             {
                 WakeJointBodies(j);
                 joint.Joint = null;
+                joint.Spare = null;
             }
         }
         world.Remove(body);
@@ -297,6 +339,7 @@ public sealed partial class Physics2D
             world.Remove(j);
             WakeJointBodies(j);
             joint.Joint = null;
+            joint.Spare = j;
         }
         joint.Registered = false;
         joints.Remove(joint);

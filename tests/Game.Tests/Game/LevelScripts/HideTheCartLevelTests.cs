@@ -18,6 +18,8 @@ public sealed class HideTheCartLevelTests() : global::Game.Tests.LevelScript.Lev
 
     private Task StartLevel()
     {
+        // The game's start-up registers the audio service its sounds need; playing one level asset on its own does not.
+        Vexo.Prototype.ServiceLocator.ServiceLocator.Registry<IAudioService>(new global::Game.Tests.Support.RecordingAudioService());
         Root.Scenes.LoadFirstScene("FirstScene");
         Host.Step();
         var play = InLoop(() => LevelLauncher.Play(Root, Id));
@@ -43,7 +45,7 @@ public sealed class HideTheCartLevelTests() : global::Game.Tests.LevelScript.Lev
     [Fact]
     public void The_guard_sees_the_cart_until_it_is_dragged_into_the_crates_shadow_which_wins()
     {
-        var play = StartLevel();
+        _ = StartLevel();
         Host.StepFrames(2);
         Assert.Equal("True", LastSighting());
 
@@ -58,7 +60,8 @@ public sealed class HideTheCartLevelTests() : global::Game.Tests.LevelScript.Lev
             Host.Step();
         }
         Host.Fingers.Up();
-        Host.StepUntil(() => play.IsCompleted, 120);
+        // The wrong-move loop waits on with the level; the win is what ends it in the game.
+        Host.StepUntil(Won, 120);
 
         Assert.True(Won());
         Host.StepFrames(2);

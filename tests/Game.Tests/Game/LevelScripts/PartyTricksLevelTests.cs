@@ -20,6 +20,8 @@ public sealed class PartyTricksLevelTests() : global::Game.Tests.LevelScript.Lev
 
     private Task StartLevel()
     {
+        // The game's start-up registers the audio service its sounds need; playing one level asset on its own does not.
+        Vexo.Prototype.ServiceLocator.ServiceLocator.Registry<IAudioService>(new global::Game.Tests.Support.RecordingAudioService());
         Root.Scenes.LoadFirstScene("FirstScene");
         Host.Step();
         var play = InLoop(() => LevelLauncher.Play(Root, Id));
@@ -44,7 +46,7 @@ public sealed class PartyTricksLevelTests() : global::Game.Tests.LevelScript.Lev
     [Fact]
     public void The_gift_swaps_the_cups_behind_the_marker_and_the_star_cup_wins()
     {
-        var play = StartLevel();
+        _ = StartLevel();
         Assert.Equal(new Vector3(1.3f, 1.7f, 0), Find("Marker").Transform.Position);
         Assert.Equal((0.05f, 0.05f), (Find("Rope").GetComponent<LineRenderer>()!.StartWidth, Find("Rope").GetComponent<LineRenderer>()!.EndWidth));
         Assert.False(Find("Confetti").GetComponent<ParticleSystem>()!.IsPlaying);
@@ -58,7 +60,8 @@ public sealed class PartyTricksLevelTests() : global::Game.Tests.LevelScript.Lev
         Click("Cup A");
         Assert.False(Won());
         Click("Cup B");
-        Host.StepUntil(() => play.IsCompleted, 60);
+        // The wrong-move loop waits on with the level; the win is what ends it in the game.
+        Host.StepUntil(Won, 60);
 
         Assert.True(Won());
     }
