@@ -24,6 +24,7 @@ public sealed class WaitAndSetterRiddleTests : IDisposable
     [Theory]
     [InlineData("KnockKnock")]
     [InlineData("ColourSteps")]
+    [InlineData("ShelfSetters")]
     [InlineData("TwoLocks")]
     [InlineData("SunUp")]
     public void Waiting_without_a_move_loses_the_level_by_time(string id)
@@ -113,5 +114,23 @@ public sealed class WaitAndSetterRiddleTests : IDisposable
         Assert.Equal(1, level.WrongIcons);
         Assert.Equal(1, level.Steps);
         Assert.True(level.Won("SunUp"));
+    }
+
+    [Theory]
+    [InlineData("Package")]
+    [InlineData("Gift")]
+    [InlineData("Balloon")]
+    public void ShelfSetters_finds_no_key_in_a_box_and_counts_the_key_the_shelf_brings(string box)
+    {
+        level.Play("ShelfSetters");
+
+        level.Click(box);
+        Assert.Equal(1, level.WrongIcons);
+
+        new ShelfSettersSolution().Solve(level);
+
+        Assert.Equal(1, level.WrongIcons);
+        Assert.Equal(1, level.Steps);
+        Assert.True(level.Won("ShelfSetters"));
     }
 }

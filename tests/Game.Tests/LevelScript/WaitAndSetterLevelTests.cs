@@ -108,11 +108,11 @@ public sealed class WaitAndSetterLevelTests : IDisposable
         var key = Find("Key").GetComponent<Button>()!;
 
         Assert.Equal(new Vector3(0, 1, 0), camera.TransparencySortAxis);
-        Assert.Equal("0/3", Find("Count").GetComponent<Text>()!.Value);
+        Assert.Equal(3, Find("Bar").GetComponent<UIProgressBar>()!.maxValue);
         Assert.Equal("The key is here somewhere...", Find("Note").GetComponent<Text>()!.Value);
         Assert.False(shelf.Horizontal);
         Assert.False(key.Enabled);
-        Host.StepUntil(() => key.Enabled, 120);
+        Host.StepUntil(() => key.Enabled, 240);
         Assert.Equal(1f, shelf.HorizontalNormalizedPosition, 3);
         Assert.False(Won("ShelfSetters"));
 

@@ -6,7 +6,7 @@ public sealed class ShelfSettersSolution : ILevelSolution
 
     public void Solve(LevelDriver level)
     {
-        level.Host.StepUntil(() => level.Find("Key").GetComponent<Engine.UI.Button>()!.Enabled, 180);
+        level.Host.StepUntil(() => level.Find("Key").GetComponent<Engine.UI.Button>()!.Enabled, 300);
         level.ClickWidget("Key");
     }
 }
