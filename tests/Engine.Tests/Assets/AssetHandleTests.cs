@@ -104,6 +104,40 @@ public class AssetHandleTests
     }
 
     [Theory]
+    [InlineData("Audio/Bad.wav", false)]
+    [InlineData("Audio/Bad.ogg", false)]
+    [InlineData("Audio/Bad.wav", true)]
+    [InlineData("Audio/Bad.ogg", true)]
+    public void A_sound_that_cannot_be_decoded_plays_as_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(string file, bool firstScene)
+    {
+        const string Speaker = """[{"name": "Speaker", "components": [{"$type": "Engine.Audio.AudioSource", "clip": "Audio/Bad", "playOnAwake": true}]}]""";
+        var host = ContentFixtures.Host(ContentFixtures.Base()
+            .Add(file, file.EndsWith(".ogg", StringComparison.Ordinal) ? "OggS and no more"u8.ToArray() : Encoding.UTF8.GetBytes("not a sound"))
+            .Add("Scenes/Start.scene.json", Speaker)
+            .Add("Prefabs/Speaker.prefab.json", Speaker[1..^1])
+            .Add("Prefabs/Other.prefab.json", Speaker[1..^1]));
+
+        if (firstScene)
+        {
+            var refused = Assert.Throws<AssetLoadException>(() => host.Root.Scenes.LoadFirstScene());
+            Assert.Contains(file + ": $: the file cannot be decoded", refused.Message);
+            return;
+        }
+        var speaker = host.Root.Assets.InstantiateAsync("Prefabs/Speaker");
+        host.Step();
+        ContentFixtures.LoadPrefab(host, "Prefabs/Other");
+        host.Step();
+
+        var source = speaker.Result!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(source.Clip!.IsBroken);
+        Assert.False(source.IsPlaying);
+        Assert.DoesNotContain(host.Audio!.Events, e => e.StartsWith("play ", StringComparison.Ordinal));
+        var logged = Assert.Single(host.LogSink.Errors);
+        Assert.Contains(file + ": $: the file cannot be decoded", logged.Message);
+        Assert.Contains("\"Audio/Bad\" plays as nothing.", logged.Message);
+    }
+
+    [Theory]
     [MemberData(nameof(Failures))]
     public void A_failed_load_faults_names_the_key_and_reason_and_is_logged(string key, Type type, string reason)
     {
