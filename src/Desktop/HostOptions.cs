@@ -28,6 +28,8 @@ internal sealed class HostOptions
           --frames N         run N frames, then quit through the normal quit sequence
           --clicks LIST      click widgets by name at given frames, as the mouse would:
                              "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Pause Close"
+          --pointer LIST     move the mouse pointer over widgets by name at given frames,
+                             where it stays: "FRAME:NAME;FRAME:NAME", such as "60:Settings"
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
           --until-log TEXT   quit after the first frame presented once a log line containing
@@ -53,6 +55,7 @@ internal sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public bool TextureAtlases { get; private set; } = true;
     public ScriptedClicks Clicks { get; private set; } = ScriptedClicks.None;
+    public ScriptedPointer Pointer { get; private set; } = ScriptedPointer.None;
     public string? UntilLog { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
@@ -93,6 +96,9 @@ internal sealed class HostOptions
                     break;
                 case "--clicks":
                     options.Clicks = ScriptedClicks.Parse(Value(args, ref i));
+                    break;
+                case "--pointer":
+                    options.Pointer = ScriptedPointer.Parse(Value(args, ref i));
                     break;
                 case "--seed":
                     options.Seed = ParseSeed(Value(args, ref i));
