@@ -25,7 +25,7 @@ public class GameplayClockBenchmarks
         Messenger.Reset();
         ServiceLocator.Reset();
         DependencyContainer.Reset();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(GameFlow).Assembly } });
+        host = new HeadlessHost(GameEntry.Register(new EngineOptions { ContentRoot = BenchContent.Folder() }));
         attachment = GameEntry.Attach(host.Root);
         host.Root.Scenes.LoadFirstScene("MainScene");
         var flow = host.Root.Scenes.FindObjectOfType<GameFlow>()!;

@@ -64,7 +64,7 @@ public class HomeGridBenchmarks
         Messenger.Reset();
         ServiceLocator.Reset();
         DependencyContainer.Reset();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(HomePresenter).Assembly } });
+        host = new HeadlessHost(GameEntry.Register(new EngineOptions { ContentRoot = BenchContent.Folder() }));
         attachment = GameEntry.Attach(host.Root);
         ServiceLocator.Registry<ILocalizationService>(new LocalizationManagerAdapter());
         ServiceLocator.Registry<IAudioService>(new SilentAudio());

@@ -33,13 +33,12 @@ public class LevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new EngineOptions
+        host = new HeadlessHost(GameEntry.Register(new EngineOptions
         {
             ContentRoot = BenchContent.Folder(),
-            ContentAssemblies = { typeof(LevelPlayer).Assembly },
             ViewportWidth = 540,
             ViewportHeight = 960,
-        });
+        }));
         attachment = GameEntry.Attach(host.Root);
         var camera = new GameObject(host.Root, "Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);

@@ -26,7 +26,7 @@ public class StartUpBenchmarks
         Messenger.Reset();
         ServiceLocator.Reset();
         DependencyContainer.Reset();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = BenchContent.Folder(), ContentAssemblies = { typeof(GameFlow).Assembly } });
+        host = new HeadlessHost(GameEntry.Register(new EngineOptions { ContentRoot = BenchContent.Folder() }));
         attachment = GameEntry.Attach(host.Root);
         host.Root.Preferences.SetString(GameFlow.FirstSessionKey, "");
         host.Root.Scenes.LoadFirstScene("MainScene");

@@ -45,14 +45,13 @@ public class WindowBenchmarks
         Messenger.Reset();
         ServiceLocator.Reset();
         DependencyContainer.Reset();
-        host = new HeadlessHost(new EngineOptions
+        host = new HeadlessHost(GameEntry.Register(new EngineOptions
         {
             ContentRoot = content,
-            ContentAssemblies = { typeof(GameFlow).Assembly },
             ViewportWidth = 540,
             ViewportHeight = 960,
             TextMeasurer = fonts,
-        });
+        }));
         attachment = GameEntry.Attach(host.Root);
         host.Root.Preferences.SetString(GameFlow.FirstSessionKey, "");
         host.Root.Scenes.LoadFirstScene("MainScene");

@@ -47,6 +47,8 @@ internal sealed partial class DesktopGame : Game
     private bool resizing;
     private int stepsRun;
     private bool drawnSinceStep;
+    private readonly LevelShots? levelShots;
+    private string? levelShotDue;
 
     public DesktopGame(EngineRoot root, HostOptions options, FontLibrary fonts, string? contentRoot, string dataDirectory, LaunchPhases? phases = null)
     {
@@ -57,6 +59,8 @@ internal sealed partial class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         fingerMap = new FingerMap(root.Input.SubmitPointer);
         launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
+        if (options.LevelShots.Count > 0)
+            levelShots = new LevelShots(root, options.LevelShots);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -86,7 +90,7 @@ internal sealed partial class DesktopGame : Game
     }
 
     /// <summary>0 after a clean run; 1 when the game quit with a failure (a failed start) or the asked-for screenshot could not be saved.</summary>
-    public int ExitCode => screenshotFailed ? 1 : root.ExitCode;
+    public int ExitCode => screenshotFailed || levelShots is { Failed: true } ? 1 : root.ExitCode;
 
     private bool screenshotFailed;
 
@@ -137,6 +141,7 @@ internal sealed partial class DesktopGame : Game
             return;
         root.Step(FrameSeconds);
         stepsRun++;
+        levelShotDue = levelShots?.AfterStep();
         if (stepsRun == 1)
             launchTiming.Mark("first step");
         drawnSinceStep = false;
@@ -173,6 +178,13 @@ internal sealed partial class DesktopGame : Game
         drawnWindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         drawnWindowHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
 
+        if (levelShotDue is { } shotId)
+        {
+            levelShotDue = null;
+            if (!SaveFrame(Path.Combine(dataDirectory, "screenshots", shotId + ".png")))
+                screenshotFailed = true;
+            levelShots!.Shot();
+        }
         if (screenshotRequested)
         {
             screenshotRequested = false;

@@ -25,6 +25,9 @@ internal sealed class HostOptions
           --scene NAME       start in this scene
           --level ID         play the level asset Levels/ID at once, in a scene of its own
                              (or in the --scene one); the log shows the level's outcome
+          --level-shots IDS  in the main scene (--scene MainScene), play each listed level in turn
+                             ("Level1,RainyDay") and save its start, gameplay screen up, as
+                             screenshots/ID.png in the data folder; quit after the last
           --frames N         run N frames, then quit through the normal quit sequence
           --clicks LIST      click widgets by name at given frames, as the mouse would:
                              "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Pause Close"
@@ -51,6 +54,7 @@ internal sealed class HostOptions
     public string? SceneName { get; private set; }
 
     public string? LevelId { get; private set; }
+    public IReadOnlyList<string> LevelShots { get; private set; } = [];
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool TextureAtlases { get; private set; } = true;
@@ -90,6 +94,9 @@ internal sealed class HostOptions
                     break;
                 case "--level":
                     options.LevelId = Value(args, ref i);
+                    break;
+                case "--level-shots":
+                    options.LevelShots = ParseLevelShots(Value(args, ref i));
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value(args, ref i);
@@ -142,6 +149,15 @@ internal sealed class HostOptions
         if (value.StartsWith("--", StringComparison.Ordinal))
             throw new CommandLineException($"{name} needs a value, but the next argument is the option '{value}'.");
         return value;
+    }
+
+    // The ids name the screenshot files, so only plain names pass: no separators, no dots.
+    private static List<string> ParseLevelShots(string text)
+    {
+        var ids = text.Split(',');
+        if (ids.Any(id => id.Length == 0 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')))
+            throw new CommandLineException($"--level-shots expects level ids of letters, digits and '_' separated by ',', such as 'Level1,RainyDay', not '{text}'.");
+        return ids.ToList();
     }
 
     private static ulong ParseSeed(string text)

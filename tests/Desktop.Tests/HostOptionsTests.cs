@@ -42,6 +42,9 @@ public class HostOptionsTests
     [InlineData("--pointer Settings", "--pointer expects FRAME:NAME entries separated by ';', frames rising from 1, such as '60:Settings;120:Gift Button', not 'Settings'")]
     [InlineData("--pointer 60:Settings;60:Card", "not '60:Card'")]
     [InlineData("--pointer ;", "--pointer names no pointer move; give FRAME:NAME entries such as '60:Settings'")]
+    [InlineData("--level-shots Level1,,Level2", "--level-shots expects level ids of letters, digits and '_' separated by ',', such as 'Level1,RainyDay', not 'Level1,,Level2'")]
+    [InlineData("--level-shots ../home", "not '../home'")]
+    [InlineData("--level-shots Level1,", "not 'Level1,'")]
     public void Rejects_bad_command_lines_naming_the_option(string commandLine, string expectedFragment)
     {
         var error = Assert.Throws<CommandLineException>(() => HostOptions.Parse(Split(commandLine)));
@@ -52,7 +55,7 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--clicks", "--pointer", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--clicks", "--level-shots", "--pointer", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
     }
@@ -76,6 +79,13 @@ public class HostOptionsTests
     {
         Assert.Equal("0_28_5", HostOptions.Parse(Split("--scene Menu --level 0_28_5")).LevelId);
         Assert.Null(HostOptions.Parse([]).LevelId);
+    }
+
+    [Fact]
+    public void Level_shots_lists_the_ids_in_their_order()
+    {
+        Assert.Equal(["Level1", "Rainy_Day2", "Level1"], HostOptions.Parse(Split("--level-shots Level1,Rainy_Day2,Level1")).LevelShots);
+        Assert.Empty(HostOptions.Parse([]).LevelShots);
     }
 
     private static string[] Split(string commandLine) =>

@@ -26,6 +26,28 @@ public sealed partial class ParticleSystem
         delayLeft = startDelay;
         emitCarry = 0f;
         burstsAtZeroPending = true;
+        var peak = PeakCount();
+        if (peak > particles.Length)
+            Array.Resize(ref particles, peak);
+    }
+
+    /// <summary>Room for the particles a play can have alive at once, so that the buffer does not grow mid-effect.</summary>
+    internal int Capacity => particles.Length;
+
+    /// <summary>
+    /// The most particles alive at once that the settings allow: the rate's over one longest lifetime, plus every burst
+    /// of the cycles that one lifetime spans. Capped by <see cref="MaxParticles"/>; a spawn beyond it still grows the buffer.
+    /// </summary>
+    private int PeakCount()
+    {
+        var lifetime = Math.Max(1e-4f, Math.Max(startLifetime.min, startLifetime.max));
+        var perCycle = 0L;
+        foreach (var burst in bursts)
+            perCycle += Math.Max(0, burst.count);
+        var cycle = float.IsFinite(duration) && duration >= MinimumDuration ? duration : MinimumDuration;
+        var cycles = looping ? Math.Ceiling(lifetime / cycle) + 1 : 1;
+        var peak = Math.Ceiling(Math.Max(0f, rateOverTime) * (double)lifetime) + 1 + perCycle * cycles;
+        return double.IsFinite(peak) ? (int)Math.Min(maxParticles, peak) : 0;
     }
 
     private void End(bool clear)

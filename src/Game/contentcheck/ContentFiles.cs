@@ -21,6 +21,25 @@ public sealed class ContentFiles(IContentSource source, ContentCatalogue catalog
         return true;
     }
 
+    /// <summary>The text of the file with that key; false when no such key exists or the file does not read, which the format check reports.</summary>
+    public bool TryReadText(string key, out string text, out string file)
+    {
+        text = "";
+        file = "";
+        if (!Catalogue.TryGet(key, out var entry))
+            return false;
+        try
+        {
+            text = new UTF8Encoding(false, true).GetString(source.ReadAllBytes(entry.RelativePath)).TrimStart('\uFEFF');
+        }
+        catch (Exception e) when (e is DecoderFallbackException or IOException)
+        {
+            return false;
+        }
+        file = entry.RelativePath;
+        return true;
+    }
+
     /// <summary>The physics layer names of the project settings, by index; empty when the settings are missing or unreadable, which the format check reports.</summary>
     public IReadOnlyList<string> LayerNames => layerNames ??= ReadLayerNames();
 

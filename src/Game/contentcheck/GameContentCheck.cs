@@ -12,7 +12,7 @@ namespace ContentChecks;
 public static class GameContentCheck
 {
     /// <summary>The rules, in the order their problems are listed.</summary>
-    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule(), new GiftCurrencyRule(), new RewardCurrencyRule(), new EventRewardThresholdRule(), new SelectorMusicRule(), new QuestCountRule()];
+    public static IReadOnlyList<IContentRule> Rules { get; } = [new SaveIntValueKeyRule(), new LevelOrderIdsRule(), new LevelTimeLimitRule(), new LevelTextsAndIconRule(), new ErasableSpriteRule(), new BoundsOnlyColliderRule(), new ScrewPickOrderRule(), new UnscaledScreenAnimationRule(), new GiftCurrencyRule(), new RewardCurrencyRule(), new EventRewardThresholdRule(), new SelectorMusicRule(), new QuestCountRule()];
 
     public static IReadOnlyList<DocumentProblem> Run(string contentRoot) => Run(new FolderContentSource(contentRoot));
 
@@ -62,7 +62,7 @@ public static class GameContentCheck
         }
         if (assemblies is null)
             return problems;
-        problems.AddRange(LevelAssetLoadCheck.Run(source, assemblies, orderIds));
+        problems.AddRange(LevelAssetLoadCheck.Run(source, assemblies, orderIds, TopBarBand.Read(files)));
         problems.AddRange(ContentTablesCheck.Run(source, catalogue));
         return problems;
     }

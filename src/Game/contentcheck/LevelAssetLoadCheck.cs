@@ -15,7 +15,7 @@ public static class LevelAssetLoadCheck
 {
     private const int MaxLoadFrames = 10;
 
-    public static IReadOnlyList<DocumentProblem> Run(IContentSource source, IEnumerable<Assembly> assemblies, IEnumerable<(string OrderFile, int Line, string Id)> orderIds)
+    public static IReadOnlyList<DocumentProblem> Run(IContentSource source, IEnumerable<Assembly> assemblies, IEnumerable<(string OrderFile, int Line, string Id)> orderIds, TopBarBand? topBar = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(orderIds);
@@ -47,13 +47,13 @@ public static class LevelAssetLoadCheck
                         $"line {line} names the level \"{id}\", which has no level asset {key}.prefab.json", "the id of a level asset", "\"" + id + "\""));
                     continue;
                 }
-                problems.AddRange(Load(host, entry, id));
+                problems.AddRange(Load(host, entry, id, topBar));
             }
         }
         return problems;
     }
 
-    private static IEnumerable<DocumentProblem> Load(HeadlessHost host, ContentEntry entry, string id)
+    private static IEnumerable<DocumentProblem> Load(HeadlessHost host, ContentEntry entry, string id, TopBarBand? topBar)
     {
         var handle = host.Root.Assets.LoadAsync<Prefab>(entry.Key);
         for (var frame = 0; !handle.IsDone && frame < MaxLoadFrames; frame++)
@@ -66,7 +66,10 @@ public static class LevelAssetLoadCheck
         if (player is null)
             return [new DocumentProblem(entry.RelativePath, "$", 0, 0, $"the root object of the level \"{id}\" carries no LevelPlayer", "a LevelPlayer on the root", "none")];
         var unset = new[] { ("root", (object?)player.root), ("hint", player.hint) }.Where(f => f.Item2 is null).Select(f => f.Item1).ToList();
-        return unset.Count == 0 ? [] :
+        var problems = unset.Count == 0 ? new List<DocumentProblem>() :
             [new DocumentProblem(entry.RelativePath, "$", 0, 0, $"the LevelPlayer of the level \"{id}\" has no {string.Join(" and no ", unset)}", "its root script node and hint set", "unset")];
+        if (topBar is not null)
+            problems.AddRange(TopBarLevelCheck.Check(prefab.Template, id, entry.RelativePath, topBar));
+        return problems;
     }
 }

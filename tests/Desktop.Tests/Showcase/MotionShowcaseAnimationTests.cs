@@ -16,8 +16,7 @@ public sealed class MotionShowcaseAnimationTests : IDisposable
     public MotionShowcaseAnimationTests()
     {
         var options = new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), ViewportWidth = 540, ViewportHeight = 960 };
-        options.ContentAssemblies.Add(typeof(PointerStroke).Assembly);
-        host = new HeadlessHost(options);
+        host = new HeadlessHost(GameEntry.Register(options));
         host.Root.Scenes.LoadFirstScene("MotionShowcase");
         host.Step();
     }

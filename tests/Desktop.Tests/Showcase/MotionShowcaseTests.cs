@@ -17,8 +17,7 @@ public sealed class MotionShowcaseTests : IDisposable
     public MotionShowcaseTests()
     {
         var options = new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), ViewportWidth = 540, ViewportHeight = 960 };
-        options.ContentAssemblies.Add(typeof(PointerStroke).Assembly);
-        host = new HeadlessHost(options);
+        host = new HeadlessHost(GameEntry.Register(options));
         Root.Scenes.LoadFirstScene("MotionShowcase");
         host.Step();
     }

@@ -13,13 +13,12 @@ public sealed class PhysicsDemoSceneTests : IDisposable
 {
     private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private readonly HeadlessHost host = new(new EngineOptions
+    private readonly HeadlessHost host = new(GameEntry.Register(new EngineOptions
     {
         ContentRoot = ContentFolder,
-        ContentAssemblies = { typeof(DropOnTap).Assembly },
         ViewportWidth = 540,
         ViewportHeight = 960,
-    });
+    }));
 
     public PhysicsDemoSceneTests()
     {

@@ -98,6 +98,39 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(frozen, system.ParticleCount == 0);
     }
 
+    // rate, lifetime min and max, bursts of 50 at 0 and 30 at 0.5 s of a 1 s cycle, looping, particle limit
+    [Theory]
+    [InlineData(60f, 0.5f, 0.5f, false, true, 1000)]
+    [InlineData(60f, 0.2f, 1.5f, false, true, 1000)]
+    [InlineData(0f, 2.5f, 2.5f, true, true, 1000)]
+    [InlineData(0f, 2.5f, 2.5f, true, false, 1000)]
+    [InlineData(30f, 1f, 3f, true, true, 1000)]
+    [InlineData(100000f, 1f, 1f, true, true, 50)]
+    public void A_play_makes_room_for_its_peak_so_the_effect_never_grows_its_buffer(float rate, float shortest, float longest, bool bursts, bool looping, int limit)
+    {
+        var system = Emitter(play: false);
+        system.RateOverTime = rate;
+        system.StartLifetime = new MinMaxFloat(shortest, longest);
+        system.Bursts = bursts ? [new ParticleBurst(0f, 50), new ParticleBurst(0.5f, 30)] : [];
+        system.Looping = looping;
+        system.MaxParticles = limit;
+        // Its play on awake, with the default settings, has made room already.
+        var before = system.Capacity;
+
+        system.Play();
+        var capacity = system.Capacity;
+        var peak = 0;
+        for (var frame = 0; frame < 360; frame++)
+        {
+            host.Step();
+            peak = Math.Max(peak, system.ParticleCount);
+        }
+
+        Assert.True(peak > 0);
+        Assert.Equal(capacity, system.Capacity);
+        Assert.InRange(capacity, peak, Math.Max(limit, before));
+    }
+
     [Fact]
     public void Bursts_fire_once_per_cycle_and_a_non_looping_run_ends_after_its_last_particle()
     {

@@ -11,7 +11,6 @@ namespace Game.Tests.Interaction;
 public sealed class FingerPlayLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private GameObject level = null!;

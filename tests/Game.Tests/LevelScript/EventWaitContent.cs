@@ -34,7 +34,6 @@ public static class EventWaitContent
                 {"bones": [{"name": "root"}], "slots": [], "skins": [], "events": [{"name": "end"}],
                  "animations": [{"name": "blink", "events": [{"time": 1, "name": "end"}]}, {"name": "rest", "events": [{"time": 0.5, "name": "end"}]}]}
                 """),
-        ContentAssemblies = { typeof(Node).Assembly },
     };
 
     /// <summary>An active door with its animator in the "Idle" state and a firer on the same object.</summary>

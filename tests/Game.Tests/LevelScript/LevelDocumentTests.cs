@@ -32,7 +32,6 @@ public sealed class LevelDocumentTests() : LevelScriptTest(new EngineOptions
               ]
             }
             """),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     [Fact]

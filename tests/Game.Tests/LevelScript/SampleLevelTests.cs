@@ -9,7 +9,6 @@ namespace Game.Tests.LevelScript;
 public sealed class SampleLevelTests() : LevelScriptTest(new EngineOptions
 {
     ContentRoot = RepositoryContent.Folder,
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private List<string> LevelLines => Logged(LogLevel.Info).Where(l => l.StartsWith("[Level]", StringComparison.Ordinal)).ToList();

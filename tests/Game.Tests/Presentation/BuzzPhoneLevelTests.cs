@@ -10,7 +10,6 @@ namespace Game.Tests.Presentation;
 public sealed class BuzzPhoneLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     [Fact]

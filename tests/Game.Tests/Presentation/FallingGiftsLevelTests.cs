@@ -12,7 +12,6 @@ namespace Game.Tests.Presentation;
 public sealed class FallingGiftsLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     [Fact]

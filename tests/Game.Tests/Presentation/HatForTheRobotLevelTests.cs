@@ -14,7 +14,6 @@ namespace Game.Tests.Presentation;
 public sealed class HatForTheRobotLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     [Fact]

@@ -32,7 +32,6 @@ public sealed class PropsLevel
     public static EngineOptions Options() => new()
     {
         ContentRoot = RepositoryContent.Folder,
-        ContentAssemblies = { typeof(LevelPlayer).Assembly },
         ViewportWidth = 540,
         ViewportHeight = 960,
     };

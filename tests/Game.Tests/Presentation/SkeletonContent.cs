@@ -35,7 +35,6 @@ public static class SkeletonContent
                            {"name": "C", "attachments": [{"slot": "shoes", "name": "shoes", "sprite": "Sprites/Dot"}]}],
                  "animations": [{"name": "idle"}, {"name": "cheer"}, {"name": "run"}]}
                 """),
-        ContentAssemblies = { typeof(Node).Assembly },
     };
 
     // Only the size in the header matters headless: the image is never drawn.

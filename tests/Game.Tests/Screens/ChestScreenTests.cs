@@ -22,7 +22,6 @@ public sealed class ChestScreenTests : GameTest
         : base(new EngineOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ContentAssemblies = { typeof(LevelChestPresenter).Assembly },
         })
     {
         ServiceLocator.Registry<IAudioService>(audio);

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Scene;
 using Game.Tests.Game.Flow;
+using Services.Sdk;
 using Services.Simulation;
 
 namespace Game.Tests.Screens;
@@ -10,12 +11,16 @@ public sealed class ScreenAdsTests : IDisposable
 {
     private readonly MainSceneSession game = new();
     private AdSimulation simulation = null!;
+    private bool interstitialSdkThrows;
 
     public ScreenAdsTests()
     {
         game.Launch(root =>
         {
             simulation = AdSimulation.Install(root, AdSimulationSettings.ScriptedFor(PlatformKind.Desktop));
+            var sdks = simulation.Sdks;
+            PlatformSdks.Install(root, new PlatformSdks(WithInterstitial(sdks.Mediation), sdks.MobileAds, sdks.Consent, sdks.Analytics,
+                sdks.RemoteConfig, sdks.NativePreferences, sdks.Notifications, sdks.Attribution, sdks.InGameAds));
             var ads = new GameObject(root, "Ads Manager").AddComponent<ManagerAds>();
             ads.bannerAdUnitId = "banner";
             ads._adMrecUnitId = "mrec";
@@ -27,6 +32,14 @@ public sealed class ScreenAdsTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
+
+    // The mediation SDK as simulated, but for an interstitial format that can be made to throw when asked for a ready unit.
+    private IMediationSdk WithInterstitial(IMediationSdk mediation)
+    {
+        var interstitial = Relay<IMediationAdFormat>.Over(mediation.Interstitial, method =>
+            interstitialSdkThrows && method.Name == nameof(IMediationAdFormat.IsAdReady) ? throw new InvalidOperationException("The interstitial SDK crashed") : null);
+        return Relay<IMediationSdk>.Over(mediation, method => method.Name == "get_" + nameof(IMediationSdk.Interstitial) ? interstitial : null);
+    }
 
     private List<string> Calls() => simulation.Journal.Entries.Where(e => !e.IsCallback && !e.IsQuery).Select(e => e.Text).ToList();
 
@@ -48,6 +61,22 @@ public sealed class ScreenAdsTests : IDisposable
         Assert.Equal("MRec.Hide(mrec)", Calls().Skip(before).First(c => c.Contains("(mrec)")));
         game.StepUntilPlaying("Level1");
         game.Host.LogSink.ExpectError("SHowMrecads");
+    }
+
+    [Fact]
+    public void When_the_interstitial_call_throws_the_win_screen_still_trades_the_banner_for_the_medium_rectangle()
+    {
+        // With the first level and the one its win unlocks, three levels are unlocked for good: enough for an interstitial.
+        game.Flow.LevelRepository.UnlockLevelPermanent("Level3");
+        interstitialSdkThrows = true;
+        var before = Calls().Count;
+
+        game.Broadcast("LevelWin");
+        game.Host.StepFrames(60);
+
+        game.Host.LogSink.ExpectError("The interstitial SDK crashed");
+        game.Host.LogSink.ExpectError("SHowMrecads");
+        Assert.Equal(["MediationBanner.Hide(banner)", "MRec.Show(mrec)"], Calls().Skip(before).Where(c => c.Contains("(banner)") || c.Contains("(mrec)")));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Engine.Platform;
 using Engine.Scene;
 using Game.Tests.Game.Flow;
@@ -115,36 +113,5 @@ public sealed class UnlockSingleLevelAdsTests : IDisposable
         Assert.Equal("0/3", Counter);
         Assert.True(Unlock.IsShowing);
         Assert.False(game.Flow.LevelRepository.IsUnlockedLevel("Level2"));
-    }
-
-    /// <summary>Hands every call to the real object unless <c>answer</c> gives a result (or throws) for it.</summary>
-    public class Relay<T> : DispatchProxy where T : class
-    {
-        private T inner = null!;
-        private Func<MethodInfo, object?> answer = null!;
-
-        public static T Over(T inner, Func<MethodInfo, object?> answer)
-        {
-            var proxy = Create<T, Relay<T>>();
-            var relay = (Relay<T>)(object)proxy;
-            relay.inner = inner;
-            relay.answer = answer;
-            return proxy;
-        }
-
-        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
-        {
-            if (answer(targetMethod!) is { } result)
-                return result;
-            try
-            {
-                return targetMethod!.Invoke(inner, args);
-            }
-            catch (TargetInvocationException e)
-            {
-                ExceptionDispatchInfo.Throw(e.InnerException!);
-                throw;
-            }
-        }
     }
 }

@@ -120,7 +120,8 @@ public sealed class UnlockSingleLevelScreenTests : IDisposable
         OpenOnLockedLevel();
         Assert.Equal("Level2", Unlock.View.levelImage!.Sprite!.Name);
 
-        game.InLoop(() => Unlock.SetId("Halloween2"));
+        // A level outside every order has no icon of its own.
+        game.InLoop(() => Unlock.SetId("Sample"));
 
         Assert.Equal(Unlock.View.icons!.defaultIcon, Unlock.View.levelImage!.Sprite);
     }

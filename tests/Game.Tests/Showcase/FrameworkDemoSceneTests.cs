@@ -11,7 +11,6 @@ namespace Game.Tests.Showcase;
 public sealed class FrameworkDemoSceneTests() : GameTest(new EngineOptions
 {
     ContentRoot = RepositoryContent.Folder,
-    ContentAssemblies = { typeof(FrameworkDemoController).Assembly },
     SystemCulture = CultureInfo.GetCultureInfo("vi-VN"),
 })
 {

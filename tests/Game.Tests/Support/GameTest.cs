@@ -6,8 +6,9 @@ using Vexo.UI.MVP;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// Base of every game test: empty registries, and a headless host attached as the game's engine root. Disposing
-/// fails the test on an error it did not expect, then empties the registries again.
+/// Base of every game test: empty registries, and a headless host made through the game's entry point (its options
+/// registered, its root attached as the game's). Disposing fails the test on an error it did not expect, then empties
+/// the registries again.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -16,7 +17,7 @@ public abstract class GameTest : IDisposable
     protected GameTest(EngineOptions? options = null)
     {
         ResetRegistries();
-        Host = new HeadlessHost(options);
+        Host = new HeadlessHost(GameEntry.Register(options ?? new EngineOptions()));
         attachment = GameEntry.Attach(Host.Root);
     }
 

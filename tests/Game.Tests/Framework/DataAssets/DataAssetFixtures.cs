@@ -26,6 +26,6 @@ public static class DataAssetContent
     public static EngineOptions Options(MemoryContentSource content) => new()
     {
         Content = content.Add("ProjectSettings.settings.json", Settings),
-        ContentAssemblies = { typeof(GameEvent).Assembly, typeof(DataAssetContent).Assembly },
+        ContentAssemblies = { typeof(DataAssetContent).Assembly },
     };
 }

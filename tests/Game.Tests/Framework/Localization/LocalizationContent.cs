@@ -19,6 +19,6 @@ public static class LocalizationContent
     public static EngineOptions Options(MemoryContentSource? content = null) => new()
     {
         Content = content ?? Tables(),
-        ContentAssemblies = { typeof(LocalizationManagerAdapter).Assembly, typeof(LocalizationContent).Assembly },
+        ContentAssemblies = { typeof(LocalizationContent).Assembly },
     };
 }

@@ -48,16 +48,15 @@ public sealed class MainSceneSession : IDisposable
         Messenger.Reset();
         ServiceLocator.Reset();
         DependencyContainer.Reset();
-        Host = new HeadlessHost(new EngineOptions
+        Host = new HeadlessHost(GameEntry.Register(new EngineOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ContentAssemblies = { typeof(global::GameFlow).Assembly },
             DataDirectory = dataDirectory,
             RealClock = Clock,
             LocalClock = Clock,
             SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
             Development = Development,
-        });
+        }));
         loopContext = SynchronizationContext.Current ?? throw new InvalidOperationException("The headless host set no context.");
         attachment = GameEntry.Attach(Root);
         if (!DailyGiftDue)

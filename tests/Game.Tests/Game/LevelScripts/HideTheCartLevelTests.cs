@@ -11,7 +11,6 @@ namespace Game.Tests.Game.LevelScripts;
 public sealed class HideTheCartLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private const string Id = "HideTheCart";

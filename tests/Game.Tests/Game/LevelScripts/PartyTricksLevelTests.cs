@@ -13,7 +13,6 @@ namespace Game.Tests.Game.LevelScripts;
 public sealed class PartyTricksLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private const string Id = "PartyTricks";

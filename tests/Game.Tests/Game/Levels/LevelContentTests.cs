@@ -7,7 +7,6 @@ namespace Game.Tests.Game.Levels;
 public sealed class LevelContentTests() : GameTest(new EngineOptions
 {
     ContentRoot = RepositoryContent.Folder,
-    ContentAssemblies = { typeof(StringVariable).Assembly },
 })
 {
     [Fact]

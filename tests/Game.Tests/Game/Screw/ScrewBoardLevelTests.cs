@@ -13,7 +13,6 @@ namespace Game.Tests.Game.Screw;
 public sealed class ScrewBoardLevelTests() : global::Game.Tests.LevelScript.LevelScriptTest(new EngineOptions
 {
     ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-    ContentAssemblies = { typeof(Node).Assembly },
 })
 {
     private const string Id = "ScrewBoard";

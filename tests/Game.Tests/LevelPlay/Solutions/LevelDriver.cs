@@ -63,6 +63,14 @@ public sealed class LevelDriver
         Host.StepFrames(10);
     }
 
+    /// <summary>Clicks a UI widget of the level (a button) at its centre, as the mouse does.</summary>
+    public void ClickWidget(string objectName)
+    {
+        var widget = Find(objectName);
+        Game.InLoop(() => Host.ClickWidget(widget));
+        Host.StepFrames(5);
+    }
+
     /// <summary>Presses, moves in even steps, optionally holds still, and lets go.</summary>
     public void DragMouse(Vector2 from, Vector2 to, int frames = 20, int holdFrames = 0)
     {

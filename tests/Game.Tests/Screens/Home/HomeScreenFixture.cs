@@ -18,7 +18,6 @@ public abstract class HomeScreenFixture : GameTest
         : base(new EngineOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ContentAssemblies = { typeof(HomePresenter).Assembly },
         })
     {
         ServiceLocator.Registry<IAudioService>(Audio);

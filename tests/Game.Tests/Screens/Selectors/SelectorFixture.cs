@@ -22,7 +22,6 @@ public abstract class SelectorFixture : GameTest
         : base(new EngineOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ContentAssemblies = { typeof(HomePresenter).Assembly },
         })
     {
         ServiceLocator.Registry<IAudioService>(Audio);

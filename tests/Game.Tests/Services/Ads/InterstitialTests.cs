@@ -211,6 +211,42 @@ public sealed class InterstitialTests : AdsTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interstitial_that_closes_or_fails_to_display_reloads_its_unit_at_once_and_again_when_the_native_follow_up_ends(bool displayFails)
+    {
+        StartAds(s =>
+        {
+            s.RemoteConfig.Values["activeNative"] = true;
+            s.RemoteConfig.Values["indexTypeShow"] = 1;
+            s.RemoteConfig.Values["indexShowNative"] = 0;
+        });
+        AddNativeInterstitial();
+        Fill("native", NativeInterName);
+        Root.Application.SystemCulture = new System.Globalization.CultureInfo("en-GB");
+        Host.StepFrames(6);
+        UnlockLevels(3);
+        Answer("interstitial", InterNormal, displayFails ? SimulatedOutcome.DisplayFailure : SimulatedOutcome.Fill);
+
+        Show();
+        Host.StepFrames(2);
+        if (!displayFails)
+            CloseAdvert();
+
+        // The native advert is up and the caller still waits, but the shown unit is loading again already.
+        Assert.Equal(0, callbacks);
+        Assert.Equal(2, Journaled("Interstitial.Load(inter-normal)"));
+
+        // That load fails while the native advert is up; the end of the sequence asks again without waiting for the retry.
+        NoFill("interstitial", InterNormal);
+        Assert.True(Sim.NativeAds.CloseFullscreen());
+        Host.StepFrames(3);
+
+        Assert.Equal(1, callbacks);
+        Assert.Equal(3, Journaled("Interstitial.Load(inter-normal)"));
+    }
+
+    [Theory]
     [InlineData(0, "en-GB")]
     [InlineData(2, "en-GB")]
     [InlineData(1, "vi-VN")]

@@ -10,7 +10,7 @@ namespace Game.Tests.Services.Simulation;
 public sealed class AdsDemoSceneTests : GameTest
 {
     public AdsDemoSceneTests()
-        : base(new EngineOptions { ContentRoot = RepositoryContent.Folder, ContentAssemblies = { typeof(ManagerAds).Assembly } })
+        : base(new EngineOptions { ContentRoot = RepositoryContent.Folder })
     {
     }
 
