@@ -368,7 +368,9 @@ public sealed class AssetManager
     private LoadedAsset BrokenImage(ContentEntry entry, DocumentException problems)
     {
         root.Log.Error($"[Assets] {problems.Message.Trim()}{Environment.NewLine}\"{entry.Key}\" draws nothing.");
-        var texture = Texture.Broken(entry.Key);
+        var texture = entry.RelativePath.EndsWith(".readable.png", StringComparison.OrdinalIgnoreCase)
+            ? Texture.BrokenReadable(root, entry.Key)
+            : Texture.Broken(entry.Key);
         var asset = new LoadedAsset(entry)
         {
             Value = texture,
@@ -463,7 +465,16 @@ public sealed class AssetManager
     private Texture ReadableTexture(ContentEntry entry, int width, int height, string? path)
     {
         var bytes = Catalogue.ReadBytes(entry);
-        var pixels = PngPixels.Decode(bytes, width, height);
+        Mathematics.Color[] pixels;
+        try
+        {
+            pixels = PngPixels.Decode(bytes, width, height);
+        }
+        catch (InvalidDataException e)
+        {
+            // Its header read, its pixels do not: a problem of the file, as a header that does not read is.
+            throw new DocumentException([new DocumentProblem(entry.RelativePath, "$", 0, 0, "the file cannot be decoded: " + e.Message, "a PNG image", "other bytes")]);
+        }
         return Texture.Readable(root, entry.Key, width, height, pixels, path, path is null ? bytes : null);
     }
 

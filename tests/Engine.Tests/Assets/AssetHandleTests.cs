@@ -76,13 +76,16 @@ public class AssetHandleTests
     };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_image_that_cannot_be_read_draws_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(bool firstScene)
+    [InlineData("Sprites/Bad.png", "the file is not a PNG image", false)]
+    [InlineData("Sprites/Bad.readable.png", "the file cannot be decoded", false)]
+    [InlineData("Sprites/Bad.png", "the file is not a PNG image", true)]
+    [InlineData("Sprites/Bad.readable.png", "the file cannot be decoded", true)]
+    public void An_image_that_cannot_be_read_draws_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(string file, string problem, bool firstScene)
     {
         const string Thing = """[{"name": "Thing", "components": [{"$type": "Engine.Rendering.SpriteRenderer", "sprite": "Sprites/Bad"}]}]""";
+        // The readable one's header reads and its pixels do not.
         var host = ContentFixtures.Host(ContentFixtures.Base()
-            .Add("Sprites/Bad.png", Encoding.UTF8.GetBytes("not an image"))
+            .Add(file, file.EndsWith(".readable.png", StringComparison.Ordinal) ? ContentFixtures.Png(4, 2) : Encoding.UTF8.GetBytes("not an image"))
             .Add("Scenes/Start.scene.json", Thing)
             .Add("Prefabs/Thing.prefab.json", Thing[1..^1])
             .Add("Prefabs/Other.prefab.json", Thing[1..^1]));
@@ -90,7 +93,7 @@ public class AssetHandleTests
         if (firstScene)
         {
             var refused = Assert.Throws<AssetLoadException>(() => host.Root.Scenes.LoadFirstScene());
-            Assert.Contains("Sprites/Bad.png", refused.Message);
+            Assert.Contains($"{file}: $: {problem}", refused.Message);
             return;
         }
         var thing = ContentFixtures.LoadPrefab(host, "Prefabs/Thing");
@@ -98,8 +101,9 @@ public class AssetHandleTests
 
         var sprite = thing.Template.GetComponent<SpriteRenderer>()!.Sprite!;
         Assert.True(sprite.Texture.IsBroken);
+        Assert.Equal(file.EndsWith(".readable.png", StringComparison.Ordinal), sprite.Texture.IsReadable);
         var logged = Assert.Single(host.LogSink.Errors);
-        Assert.Contains("Sprites/Bad.png", logged.Message);
+        Assert.Contains($"{file}: $: {problem}", logged.Message);
         Assert.Contains("\"Sprites/Bad\" draws nothing.", logged.Message);
     }
 
