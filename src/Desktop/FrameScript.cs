@@ -26,8 +26,15 @@ internal static class FrameScript
         return list;
     }
 
-    /// <summary>The active widget of that name, on the overlay layer first (adverts, the consent form lie above every scene), then in the scenes.</summary>
+    /// <summary>
+    /// The active widget of that name, or whose hierarchy path ends with it ("Cell2/Card"), on the overlay layer first
+    /// (adverts, the consent form lie above every scene), then in the scenes.
+    /// </summary>
     public static Selectable? FindWidget(EngineRoot root, string name) =>
         root.Overlay.Canvas.GameObject.GetComponentsInChildren<Selectable>().Concat(root.Scenes.FindObjectsOfType<Selectable>())
-            .FirstOrDefault(s => s.GameObject.Name == name && s.GameObject.ActiveInHierarchy);
+            .FirstOrDefault(s => s.GameObject.ActiveInHierarchy && Names(s.GameObject, name));
+
+    // Rows reuse their widgets' names (every cell has a "Card"), so an entry can name the parents too.
+    private static bool Names(Engine.Scene.GameObject widget, string name) =>
+        widget.Name == name || widget.Path.EndsWith("/" + name, StringComparison.Ordinal);
 }

@@ -30,9 +30,11 @@ internal sealed class HostOptions
                              screenshots/ID.png in the data folder; quit after the last
           --frames N         run N frames, then quit through the normal quit sequence
           --clicks LIST      click widgets by name at given frames, as the mouse would:
-                             "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Pause Close"
-          --pointer LIST     move the mouse pointer over widgets by name at given frames,
-                             where it stays: "FRAME:NAME;FRAME:NAME", such as "60:Settings"
+                             "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Cell2/Card"
+                             (a name may end with its parents' names, "Cell2/Card";
+                             "[F9]" presses that key)
+          --pointer LIST     move the mouse pointer over widgets by name (as --clicks names them)
+                             at given frames, where it stays: "FRAME:NAME;FRAME:NAME", such as "60:Settings"
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
           --until-log TEXT   quit after the first frame presented once a log line containing

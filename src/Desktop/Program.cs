@@ -11,6 +11,9 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>The multicore JIT profile's file, in the data folder's "cache" folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
     public const string NoDisplayMessage =
         "There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset): run it in a desktop session, or under xvfb-run.";
 
@@ -59,6 +62,7 @@ public static class Program
         {
             dataDirectory = Path.GetFullPath(DataDirectory.Resolve(engineOptions.ProductName, options.DataDirectory));
             Directory.CreateDirectory(dataDirectory);
+            StartJitProfile(dataDirectory);
             fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs"), clocks));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -121,6 +125,26 @@ public static class Program
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Multicore JIT: each run records which methods its start compiled, and the next run compiles those on other
+    /// cores ahead of the main thread, which otherwise waits for the JIT through the whole launch.
+    /// </summary>
+    /// <remarks>Only a speed-up: without a folder for it the game starts as it would without. The runtime ignores a broken profile and writes a new one.</remarks>
+    private static void StartJitProfile(string dataDirectory)
+    {
+        var folder = Path.Combine(dataDirectory, "cache");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
     }
 
     /// <summary>One file per run, named by its UTC start time; a second run in the same millisecond gets a suffix.</summary>

@@ -11,10 +11,16 @@ public class LaunchTimingWindowTests
         var data = Path.Combine(temp.Path, "data");
         var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
+        // The first run recorded what its start compiled, for the next run's JIT to compile ahead; a broken record is
+        // ignored and written anew.
+        var profile = Path.Combine(data, "cache", Program.JitProfileName);
+        Assert.True(new FileInfo(profile).Length > 1000, profile);
+        File.WriteAllText(profile, "not a profile");
 
         var run = DesktopProcess.Run("--scene", "MainScene", "--until-log", "[Home] Home screen shown", "--data-dir", data);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(new FileInfo(profile).Length > 1000, profile);
         var log = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "logs"), "*.log").Order(StringComparer.Ordinal).Last());
         var firstFrame = log.IndexOf("[Desktop] First frame presented ", StringComparison.Ordinal);
         var shown = log.IndexOf("[Home] Home screen shown", StringComparison.Ordinal);
@@ -26,5 +32,19 @@ public class LaunchTimingWindowTests
         Assert.Matches(@"\[Desktop\] Launch phases: runtime start \d+ ms, fonts \d+ ms, audio and registries \d+ ms, engine root \d+ ms, "
             + @"first scene \d+ ms, window \d+ ms, renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms\r?\n", log[firstFrame..shown]);
         Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
+    }
+
+    [SkippableFact]
+    public void Without_a_folder_for_the_jit_profile_the_game_starts_all_the_same()
+    {
+        DisplayRequirement.Check();
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "cache"), "a file where the folder would go");
+
+        var run = DesktopProcess.Run("--scene", "MainScene", "--frames", "5", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 }

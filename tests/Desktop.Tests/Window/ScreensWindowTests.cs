@@ -2,13 +2,12 @@ namespace Desktop.Tests.Window;
 
 /// <summary>
 /// The text dialog, the unlock-single-level screen, the rate prompt and the currency fly effect in the real window, pressed by
-/// scripted clicks that go through the UI as the mouse does (set in a copy of the content). Each screenshot is
-/// kept in the tests' output folder (screenshots/) for a look.
+/// the mouse at set frames (<c>--clicks</c>). Each screenshot is kept in the tests' output folder (screenshots/) for a look.
 /// </summary>
 [Collection(ScreensWindowTests.Collection)]
 public class ScreensWindowTests
 {
-    /// <summary>The screens' window runs take turns: each runs the game with scripted clicks on the real clock.</summary>
+    /// <summary>The screens' window runs take turns: each is a long run of the game, heavy on a loaded machine.</summary>
     public const string Collection = "Screens window";
 
     private static readonly (byte R, byte G, byte B) PlayNowGreen = (0x4C, 0xC3, 0x8A);
@@ -19,17 +18,15 @@ public class ScreensWindowTests
         DisplayRequirement.Check();
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
-        var content = ContentWithClicks(temp, "play-now", ["1.5:Cell2/Card", "3:Play Now"]);
-        FirstLaunch(content, data);
+        const string clicks = "90:Cell2/Card;180:Play Now";
+        FirstLaunch(data);
 
-        // The screen's own shot presses only the cell: on a loaded machine 150 frames can outlast the play now press.
-        var cellOnly = ContentWithClicks(temp, "cell-only", ["1.5:Cell2/Card"]);
-        var screen = Shoot(temp, "unlock-screen", "--content", cellOnly, "--scene", "MainScene", "--frames", "150", "--data-dir", data);
-        var played = Shoot(temp, "unlock-play-now", "--content", content, "--scene", "MainScene", "--frames", "360", "--data-dir", data);
+        var screen = Shoot(temp, "unlock-screen", "--scene", "MainScene", "--frames", "150", "--clicks", clicks, "--data-dir", data);
+        var played = Shoot(temp, "unlock-play-now", "--scene", "MainScene", "--frames", "360", "--clicks", clicks, "--data-dir", data);
 
         Assert.True(Picture.Near(screen[110, 520], PlayNowGreen, 16), $"The play now button is {screen[110, 520]}.");
         var log = LastLog(data);
-        Assert.Contains("[Scripted clicks] Play Now", log, StringComparison.Ordinal);
+        Assert.Contains(Clicked(180, "Play Now"), log, StringComparison.Ordinal);
         var repository = Preferences(data, "LevelRepo");
         var unlocked = repository.IndexOf("unlockedLevelIdsPermanent", StringComparison.Ordinal);
         Assert.True(unlocked >= 0, repository);
@@ -44,10 +41,10 @@ public class ScreensWindowTests
         DisplayRequirement.Check();
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
-        var content = ContentWithClicks(temp, "watch-videos", ["1.5:Cell2/Card", "3:Watch Videos", "3.5:Watch Videos", "4:Watch Videos"]);
-        FirstLaunch(content, data);
+        FirstLaunch(data);
 
-        var home = Shoot(temp, "unlock-all-grid", "--content", content, "--scene", "MainScene", "--frames", "330", "--data-dir", data);
+        var home = Shoot(temp, "unlock-all-grid", "--scene", "MainScene", "--frames", "330",
+            "--clicks", "90:Cell2/Card;180:Watch Videos;210:Watch Videos;240:Watch Videos", "--data-dir", data);
 
         var preferences = File.ReadAllText(Path.Combine(data, "preferences.json"));
         Assert.Contains("UnlockedAllLevelsImpermanentTime", preferences, StringComparison.Ordinal);
@@ -62,7 +59,7 @@ public class ScreensWindowTests
         DisplayRequirement.Check();
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
-        var content = ContentWithClicks(temp, "no-fill", ["2:Booster"]);
+        var content = CopyOfContent(temp, "no-fill");
         var settings = Path.Combine(content, "Ads", "AdSimulation.json");
         var text = File.ReadAllText(settings)
             .Replace("\"preset\": \"\"", "\"preset\": \"noFill\"", StringComparison.Ordinal)
@@ -70,11 +67,11 @@ public class ScreensWindowTests
             .Replace("\"permission\": \"ask\"", "\"permission\": \"granted\"", StringComparison.Ordinal);
         File.WriteAllText(settings, text);
 
-        var shot = Shoot(temp, "text-dialog", "--content", content, "--scene", "LoadingScene", "--frames", "690", "--data-dir", data);
+        var shot = Shoot(temp, "text-dialog", "--content", content, "--scene", "LoadingScene", "--frames", "690", "--clicks", "620:Booster", "--data-dir", data);
 
         var log = LastLog(data);
         Assert.Contains("[Rewarded] NO AD READY", log, StringComparison.Ordinal);
-        Assert.Contains("[Scripted clicks] Booster", log, StringComparison.Ordinal);
+        Assert.Contains(Clicked(620, "Booster"), log, StringComparison.Ordinal);
         // The dialog's dark box sits low in the middle of the screen, under its white line of text.
         var box = shot[60, 790];
         Assert.True(box.R < 40 && box.G < 40 && box.B < 50, $"The dialog box is {box}.");
@@ -87,11 +84,11 @@ public class ScreensWindowTests
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
         // The prompt's own rule wants five minutes of play; the run opens it directly.
-        var content = ContentWithClicks(temp, "rate", ["4:Rate Accept"], ["1:RatePresenter"]);
-        FirstLaunch(content, data);
+        var content = ContentWithShows(temp, "rate", ["60:RatePresenter"]);
+        FirstLaunch(data);
 
-        var prompt = Shoot(temp, "rate-prompt", "--content", content, "--scene", "MainScene", "--frames", "200", "--data-dir", data);
-        var notice = Shoot(temp, "rate-open-url-notice", "--content", content, "--scene", "MainScene", "--frames", "280", "--data-dir", data);
+        var prompt = Shoot(temp, "rate-prompt", "--content", content, "--scene", "MainScene", "--frames", "200", "--clicks", "240:Rate Accept", "--data-dir", data);
+        var notice = Shoot(temp, "rate-open-url-notice", "--content", content, "--scene", "MainScene", "--frames", "280", "--clicks", "240:Rate Accept", "--data-dir", data);
 
         Assert.True(Picture.Near(prompt[125, 560], PlayNowGreen, 16), $"The rate button is {prompt[125, 560]}.");
         Assert.False(Picture.Near(notice[125, 560], PlayNowGreen, 16), "The prompt is still up after accept.");
@@ -128,27 +125,33 @@ public class ScreensWindowTests
             "Hint+BoosterTimer: sent", "Hint+BoosterTimer: callback 1", "Hint+BoosterTimer: callback 2"], lines);
     }
 
-    internal static void FirstLaunch(string content, string data)
+    /// <summary>A first run of the main scene (the first level plays at once), then today's daily gift marked claimed so that the home is free.</summary>
+    internal static void FirstLaunch(string data)
     {
-        var first = DesktopProcess.Run("--content", content, "--scene", "MainScene", "--frames", "30", "--data-dir", data);
+        var first = DesktopProcess.Run("--scene", "MainScene", "--frames", "30", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.ToString());
         DailyGiftSave.MarkClaimedToday(data);
     }
 
-    /// <summary>
-    /// A copy of the content whose main scene presses these buttons ("seconds:Button Name") and starts these
-    /// screens' shows ("seconds:PresenterType") after it starts.
-    /// </summary>
-    internal static string ContentWithClicks(TempFolder temp, string name, string[] clicks, string[]? shows = null)
+    /// <summary>The log line of a <c>--clicks</c> press.</summary>
+    internal static string Clicked(int frame, string name) => $"[Clicks] Frame {frame}: \"{name}\" at (";
+
+    internal static string CopyOfContent(TempFolder temp, string name)
     {
         var content = Path.Combine(temp.Path, "content-" + name);
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        return content;
+    }
+
+    /// <summary>A copy of the content whose main scene starts these screens' shows ("FRAME:PresenterType").</summary>
+    private static string ContentWithShows(TempFolder temp, string name, string[] shows)
+    {
+        var content = CopyOfContent(temp, name);
         var scene = Path.Combine(content, "Scenes", "MainScene.scene.json");
         var text = File.ReadAllText(scene);
-        static string List(string[] entries) => string.Join(", ", entries.Select(c => "\"" + c + "\""));
         var start = text.IndexOf('[', StringComparison.Ordinal);
-        var scripted = "{ \"name\": \"Scripted\", \"components\": [ { \"$type\": \"Showcase.ScriptedClicks\", \"clicks\": [" + List(clicks) + "] }, "
-            + "{ \"$type\": \"Showcase.ScriptedScreens\", \"provider\": { \"ref\": \"provider\" }, \"shows\": [" + List(shows ?? []) + "] } ] },";
+        var scripted = "{ \"name\": \"Scripted\", \"components\": [ { \"$type\": \"Showcase.ScriptedScreens\", \"provider\": { \"ref\": \"provider\" }, \"shows\": ["
+            + string.Join(", ", shows.Select(c => "\"" + c + "\"")) + "] } ] },";
         File.WriteAllText(scene, text[..(start + 1)] + scripted + text[(start + 1)..]);
         return content;
     }
@@ -174,7 +177,7 @@ public class ScreensWindowTests
     internal static string LastLog(string data) =>
         File.ReadAllText(Directory.GetFiles(Path.Combine(data, "logs"), "*.log").Order(StringComparer.Ordinal).Last());
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));

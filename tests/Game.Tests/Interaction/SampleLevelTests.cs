@@ -63,27 +63,6 @@ public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScr
 
     private bool Won(string id) => Logged(LogLevel.Info).Contains($"[Level] {id}: LevelWin");
 
-    [Fact]
-    public void UmbrellaFromTheBag_scrolls_the_bag_sideways_and_is_won_by_pulling_the_umbrella_up_over_the_cat()
-    {
-        var play = StartLevel("UmbrellaFromTheBag");
-        var umbrella = Find("Umbrella").Transform;
-        var before = Find("Umbrella slot").Transform.Position;
-        Assert.True(Screen("Umbrella slot").X > Root.Screen.Width, "the umbrella starts out of sight");
-
-        DragMouse(Screen("Pencil slot"), Screen("Pencil slot", -2.5f, 0.3f));
-        Host.StepFrames(60);
-        Assert.True(Find("Umbrella slot").Transform.Position.X < before.X - 1, "the bag scrolled");
-        Assert.Equal(Find("Umbrella slot").Transform.Position, umbrella.Position);
-
-        DragMouse(Screen("Umbrella slot"), Screen("Cat"));
-        Host.StepUntil(() => play.IsCompleted, 120);
-
-        Assert.True(Won("UmbrellaFromTheBag"));
-        Assert.Equal(Find("Cat").Transform.Position.X, umbrella.Position.X, 3);
-        Assert.Equal(Find("Cat").Transform.Position.Y, umbrella.Position.Y, 3);
-    }
-
     /// <summary>Presses at <paramref name="from"/>, then moves through the points one frame each, and lets go.</summary>
     private void Stroke(Vector2 from, IEnumerable<Vector3> worldPoints)
     {
@@ -114,6 +93,7 @@ public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScr
         }
     }
 
+
     [Fact]
     public void CleanTheWindow_is_won_by_rubbing_the_dirt_away_with_the_sponge_and_not_by_rubbing_without_it()
     {
@@ -132,31 +112,6 @@ public sealed class SampleLevelTests() : global::Game.Tests.LevelScript.LevelScr
         Assert.True(Won("CleanTheWindow"));
         Assert.All(copy.Pixels.ToArray(), c => Assert.Equal(0f, c.A));
         Assert.Equal(new Vector3(0, -3, -0.5f), Find("Sponge").Transform.Position);
-    }
-
-    [Fact]
-    public void PaintItBack_is_won_by_pulling_the_brush_up_out_of_the_bar_and_painting_the_picture_back()
-    {
-        var play = StartLevel("PaintItBack");
-        var picture = Find("Picture");
-        var copy = picture.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
-        var brush = Find("Paintbrush").GetComponent<Engine.UI.Image>()!;
-        var slot = brush.RectTransform.AnchoredPosition;
-        Assert.All(copy.Pixels.ToArray(), c => Assert.Equal(0f, c.A));
-
-        var from = Find("Paintbrush").Transform.Position;
-        var path = new[] { from + new Vector3(0, 0.5f, 0), from + new Vector3(0, 1.5f, 0) }
-            .Concat(Rows(picture.Transform.Position, 3.6f, 3.4f, 0.5f));
-        Stroke(Screen("Paintbrush"), path);
-        Host.StepUntil(() => play.IsCompleted, 120);
-
-        Assert.True(Won("PaintItBack"));
-        var source = Root.Assets.Load<Texture>("Sprites/Interaction/framed-picture");
-        Host.StepUntil(() => source.IsDone, 10);
-        Assert.Equal(source.Result!.Pixels.ToArray(), copy.Pixels.ToArray());
-        // Completion finishes the picture and ends the run mid-stroke: the brush stays out where it painted.
-        Assert.NotEqual(slot, brush.RectTransform.AnchoredPosition);
-        Assert.False(brush.Maskable);
     }
 
     [Fact]

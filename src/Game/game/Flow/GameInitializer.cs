@@ -129,12 +129,8 @@ public partial class GameInitializer : Behaviour
         provider.RegisterPresenter(new ChristmasLevelSelectorPresenter(christmasLevelOrderDatabase,
             new EventLevelSelectorModel(eventRewards, Saver, currencyRepository, "ChristmasEventProgression"), Required(christmasView, nameof(christmasView)),
             levelRepository, currencyRepository, Saver, CommandBusExecutor, provider));
-        // The chests are not part of the game yet; a development run builds them so the dev keys can open them.
         if (Root.Application.IsDevelopmentBuild)
-        {
-            provider.RegisterPresenter(new LevelChestPresenter());
-            provider.RegisterPresenter(new StarChestPresenter());
-        }
+            RegisterDevChests(provider);
         provider.Initialize();
     }
 

@@ -10,7 +10,7 @@ public sealed partial class AdsInspectorPanel
 {
     public const string NativeBannerObject = "NativeBanner";
     public const string NativeCollapObject = "NativeCollap";
-    private const int ButtonRows = 2;
+    private const int ButtonRows = 3;
 
     private int paidVariant;
 

@@ -63,7 +63,7 @@ public sealed class LevelDriver
         Host.StepFrames(10);
     }
 
-    /// <summary>Clicks a UI widget of the level (a button) at its centre, as the mouse does.</summary>
+    /// <summary>Clicks a UI widget of the level (a button, a keypad key) at its centre, as the mouse does.</summary>
     public void ClickWidget(string objectName)
     {
         var widget = Find(objectName);

@@ -63,6 +63,7 @@ public sealed class SelectorMainSceneTests : IDisposable
         game.InLoop(() => show = home.Show());
         game.StepUntil(() => show.IsCompleted);
         Assert.True(home.View.eventLevelSelectorNotifications.ActiveSelf);
+        Assert.True(home.View.eventLevelSelectorAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Animation"));
         Assert.False(home.View.christmasLevelSelectorNotifications!.ActiveSelf);
 
         var quest = quests.ChosenQuests[0];
@@ -72,6 +73,7 @@ public sealed class SelectorMainSceneTests : IDisposable
                 quest.GetProgression().IncreaseProgression();
         });
         Assert.True(home.View.dailyQuestNotifications.ActiveSelf);
+        Assert.True(home.View.dailyQuestAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Animation"));
 
         game.InLoop(() =>
         {
@@ -79,5 +81,20 @@ public sealed class SelectorMainSceneTests : IDisposable
             quests.UpdateHintText();
         });
         Assert.Equal(currencies.GetAmount(CurrencyType.Hint).ToString(), home.View.totalHintText!.Value);
+    }
+
+    [Fact]
+    public void Each_home_badge_has_its_own_animator_with_the_clip_the_home_plays()
+    {
+        Launch();
+        var view = game.Screen<HomePresenter>().View;
+
+        foreach (var (badge, animator) in new[] { (view.giftNotifications, view.giftAnimator), (view.dailyQuestNotifications, view.dailyQuestAnimator),
+            (view.eventLevelSelectorNotifications, view.eventLevelSelectorAnimator), (view.christmasLevelSelectorNotifications, view.christmasLevelSelectorAnimator) })
+        {
+            Assert.NotNull(animator);
+            Assert.Same(badge, animator.GameObject);
+            Assert.Contains(animator.Controller!.Layers[0].States, state => state.Name == "Animation" && state.Clip is { Loop: true });
+        }
     }
 }
