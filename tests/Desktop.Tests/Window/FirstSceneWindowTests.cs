@@ -9,7 +9,7 @@ public class FirstSceneWindowTests
     private static readonly (byte R, byte G, byte B) ConsentButton = (0x33, 0x73, 0xE6);
     private static readonly (byte R, byte G, byte B) BarFill = (0x4C, 0xC3, 0x8A);
     private static readonly (byte R, byte G, byte B) BarTrack = (0x1E, 0x24, 0x33);
-    private static readonly (byte R, byte G, byte B) TargetYellow = (242, 201, 76);
+    private static readonly (byte R, byte G, byte B) TargetYellow = (252, 193, 26);
 
     [SkippableFact]
     public void A_fresh_install_stands_the_consent_form_over_the_loading_screen()
@@ -53,7 +53,7 @@ public class FirstSceneWindowTests
         var bar = Picture.Load(loading);
         Assert.True(Picture.Near(bar[150, 580], BarFill, 8), $"The bar's left part is {bar[150, 580]}, not filled.");
         Assert.True(Picture.Near(bar[440, 580], BarTrack, 8), $"The bar's right end is {bar[440, 580]}, not empty.");
-        // The main scene's first launch plays level 1 at once: its yellow circle just below the middle.
+        // The main scene's first launch plays level 1 at once: its sun just below the middle.
         var first = Picture.Load(level);
         Assert.True(Picture.Near(first[270, 528], TargetYellow, 6), $"The level's target pixel is {first[270, 528]}.");
     }

@@ -3,7 +3,7 @@ namespace Desktop.Tests.Window;
 /// <summary>The home screen in the window: the main order's level grid, the reached level open and the next one locked.</summary>
 public class HomeWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Level1Yellow = (255, 204, 50);
+    private static readonly (byte R, byte G, byte B) Level1Yellow = (252, 193, 26);
     private static readonly (byte R, byte G, byte B) LockedGrey = (141, 141, 140);
 
     [SkippableFact]
@@ -21,7 +21,7 @@ public class HomeWindowTests
         var run = DesktopProcess.Run("--scene", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        // The top-left cell shows level 1's yellow icon; the cell beside it is dimmed under its lock.
+        // The top-left cell shows level 1's sun icon; the cell beside it is dimmed under its lock.
         var home = Picture.Load(shot);
         Assert.True(Picture.Near(home[135, 265], Level1Yellow, 8), $"Level 1's icon pixel is {home[135, 265]}.");
         Assert.True(Picture.Near(home[400, 200], LockedGrey, 8), $"Level 2's dimmed card pixel is {home[400, 200]}.");

@@ -72,9 +72,10 @@ public class ScreensWindowTests
         var log = LastLog(data);
         Assert.Contains("[Rewarded] NO AD READY", log, StringComparison.Ordinal);
         Assert.Contains(Clicked(620, "Booster"), log, StringComparison.Ordinal);
-        // The dialog's dark box sits low in the middle of the screen, under its white line of text.
+        // The dialog's dark see-through box sits low in the middle of the screen, under its white line of text:
+        // level 1's sky (126, 200, 240) shows through it at a quarter of its brightness.
         var box = shot[60, 790];
-        Assert.True(box.R < 40 && box.G < 40 && box.B < 50, $"The dialog box is {box}.");
+        Assert.True(box.R < 50 && box.G < 70 && box.B < 80, $"The dialog box is {box}.");
     }
 
     [SkippableFact]

@@ -68,7 +68,7 @@ public sealed class GameContentCheckTests(Xunit.Abstractions.ITestOutputHelper o
                     File.WriteAllBytes(At("Sprites/UI/Circle.png"), [.. png.Take(40), .. new byte[64]]);
                     break;
                 case "a language table without a key":
-                    Edit("Localization/French.json", " \"Win.Level1\": \"Niveau 1 résolu !\",\n", "");
+                    Edit("Localization/French.json", " \"Win.Level1\": \"Le soleil est aussi une étoile !\",\n", "");
                     break;
                 case "a language table that is not JSON":
                     File.WriteAllText(At("Localization/Italian.json"), "{ \"TimeUp\": ");

@@ -282,10 +282,10 @@ public sealed class GameplayScreenTests : IDisposable
     [Fact]
     public void The_title_is_the_level_name_in_title_case_and_follows_the_language()
     {
-        Assert.Equal("Tap The Yellow Circle", Gameplay.View.titleText!.Value);
+        Assert.Equal("Tap The Biggest Star", Gameplay.View.titleText!.Value);
 
         game.InLoop(() => Vexo.Prototype.ServiceLocator.ServiceLocator.Get<ILocalizationService>().ChangeLanguage(AppLanguage.French));
 
-        Assert.Equal("Touchez Le Cercle Jaune", Gameplay.View.titleText.Value);
+        Assert.Equal("Touchez La Plus Grande Étoile", Gameplay.View.titleText.Value);
     }
 }

@@ -24,7 +24,7 @@ public sealed class WinScreenTests : IDisposable
         var view = Win.View;
         Assert.True(Win.IsShowing);
         Assert.Equal("Level1", view.icon!.Sprite!.Name);
-        Assert.Equal("Level 1 solved!", view.winText!.Value);
+        Assert.Equal("The sun is a star too!", view.winText!.Value);
         Assert.All(view.stars, s => Assert.True(s.ActiveSelf));
     }
 

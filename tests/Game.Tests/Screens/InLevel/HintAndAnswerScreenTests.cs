@@ -61,7 +61,7 @@ public sealed class HintAndAnswerScreenTests : IDisposable
         game.Click("Selector Hint");
         game.Session.StepUntil(() => Hint.IsShowing);
         game.Session.Host.StepFrames(40);
-        Assert.Equal("Tap the yellow circle.", Hint.View.content!.Value);
+        Assert.Equal("Not every star looks like one.", Hint.View.content!.Value);
         game.Click("Hint Close");
         game.StepUntilHidden(Hint.View);
 
@@ -70,7 +70,7 @@ public sealed class HintAndAnswerScreenTests : IDisposable
         game.Session.StepUntil(() => Answer.IsShowing);
         game.Session.Host.StepFrames(40);
 
-        Assert.Equal("1. Tap the yellow circle.\n2. It is the only yellow thing on the screen.\n3. One tap does it: tapTheCircle!\n", Answer.View.content!.Value);
+        Assert.Equal("1. Not every star looks like one.\n2. The nearest star lights up our day.\n3. Tap the sun: it is the biggest star here.\n", Answer.View.content!.Value);
         game.Audio.Calls.Clear();
         game.DoubleClick("Answer Close");
         game.StepUntilHidden(Answer.View);

@@ -88,7 +88,7 @@ public sealed class HintSelectorTests : IDisposable
         Assert.Equal(payment != Payment.Throws, hint.IsShowing);
         Assert.Equal(payment == Payment.Throws, Selector.IsShowing);
         if (payment != Payment.Throws)
-            Assert.Equal("Tap the yellow circle.", hint.View.content!.Value);
+            Assert.Equal("Not every star looks like one.", hint.View.content!.Value);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class HintSelectorTests : IDisposable
         Assert.Equal(2, game.Currency.GetAmount(CurrencyType.Hint));
         var answer = game.Screen<AnswerPresenter>();
         Assert.True(answer.IsShowing);
-        Assert.Equal("1. Tap the yellow circle.\n2. It is the only yellow thing on the screen.\n3. One tap does it: tapTheCircle!\n", answer.View.content!.Value);
+        Assert.Equal("1. Not every star looks like one.\n2. The nearest star lights up our day.\n3. Tap the sun: it is the biggest star here.\n", answer.View.content!.Value);
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using Game.Tests.Game.Flow;
+using Game.Tests.LevelPlay.Solutions;
+
+namespace Game.Tests.LevelPlay;
+
+/// <summary>
+/// The easy riddles at the start of the main order, played with the mouse: a tap on a decoy (the obvious answer
+/// among them) shows the wrong icon and counts nothing, and each tap on the answer moves the progress pill until
+/// the last one wins.
+/// </summary>
+public sealed class FirstLevelsTests : IDisposable
+{
+    private readonly MainSceneSession game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("Level1", 1, "Big star,Small star")]
+    [InlineData("Level2", 2, "Decoy 1,Decoy 2,Decoy 3")]
+    [InlineData("Level3", 3, "Decoy 1,Decoy 2")]
+    [InlineData("Level4", 1, "Decoy 1,Decoy 2,Decoy 3")]
+    [InlineData("Level5", 2, "Decoy 1,Decoy 2,Decoy 3")]
+    public void Decoys_are_wrong_and_each_tap_on_the_answer_counts_until_the_last_wins(string id, int taps, string decoyNames)
+    {
+        game.Launch();
+        var level = new LevelDriver(game);
+        level.Play(id);
+
+        var decoys = decoyNames.Split(',');
+        foreach (var decoy in decoys)
+            level.Click(decoy);
+        level.Click(decoys[0]);
+        Assert.Equal((decoys.Length + 1, 0), (level.WrongIcons, level.Steps));
+
+        for (var tap = 1; tap < taps; tap++)
+            level.Click("Target");
+        Assert.Equal(taps - 1, level.Steps);
+        Assert.False(level.Won(id));
+        level.Click("Target");
+
+        Assert.Equal(taps, level.Steps);
+        Assert.True(level.Won(id));
+        Assert.Equal(decoys.Length + 1, level.WrongIcons);
+    }
+}
