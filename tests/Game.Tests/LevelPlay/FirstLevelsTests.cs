@@ -16,10 +16,10 @@ public sealed class FirstLevelsTests : IDisposable
 
     [Theory]
     [InlineData("Level1", 1, "Big star,Small star")]
-    [InlineData("Level2", 2, "Decoy 1,Decoy 2,Decoy 3")]
-    [InlineData("Level3", 3, "Decoy 1,Decoy 2")]
-    [InlineData("Level4", 1, "Decoy 1,Decoy 2,Decoy 3")]
-    [InlineData("Level5", 2, "Decoy 1,Decoy 2,Decoy 3")]
+    [InlineData("Level2", 2, "Butterfly,Nest,Balloon")]
+    [InlineData("Level3", 3, "Sun,White ball")]
+    [InlineData("Level4", 1, "Cat,Bird,Fish")]
+    [InlineData("Level5", 2, "Cat,Dog,Bird")]
     public void Decoys_are_wrong_and_each_tap_on_the_answer_counts_until_the_last_wins(string id, int taps, string decoyNames)
     {
         game.Launch();
