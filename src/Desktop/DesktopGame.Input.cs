@@ -41,6 +41,12 @@ internal sealed partial class DesktopGame
                 }
             }
         }
+        if (options.Pointer.TryTake(root, stepsRun, out var pointTo))
+        {
+            // The real pointer moves; the game reads it back below, or at the next frame once the warp has arrived.
+            var window = layout.ViewportToWindow(pointTo) / pixelsPerWindowUnit;
+            Mouse.SetPosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
+        }
         pointer.Update(mouse.Read(), layout, pixelsPerWindowUnit);
         if (options.Clicks.TryTake(root, stepsRun, out var scriptedDown, out var scriptedAt))
             fingerMap.Mouse(scriptedDown, scriptedAt);

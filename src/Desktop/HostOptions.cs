@@ -33,6 +33,8 @@ internal sealed class HostOptions
                              "FRAME:NAME;FRAME:NAME", such as "60:Pause;120:Cell2/Card"
                              (a name may end with its parents' names, "Cell2/Card";
                              "[F9]" presses that key)
+          --pointer LIST     move the mouse pointer over widgets by name (as --clicks names them)
+                             at given frames, where it stays: "FRAME:NAME;FRAME:NAME", such as "60:Settings"
           --screenshot FILE  when the game exits, save the last drawn frame as PNG, as the
                              window showed it (the viewport, and black bars if any)
           --until-log TEXT   quit after the first frame presented once a log line containing
@@ -59,6 +61,7 @@ internal sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public bool TextureAtlases { get; private set; } = true;
     public ScriptedClicks Clicks { get; private set; } = ScriptedClicks.None;
+    public ScriptedPointer Pointer { get; private set; } = ScriptedPointer.None;
     public string? UntilLog { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
@@ -102,6 +105,9 @@ internal sealed class HostOptions
                     break;
                 case "--clicks":
                     options.Clicks = ScriptedClicks.Parse(Value(args, ref i));
+                    break;
+                case "--pointer":
+                    options.Pointer = ScriptedPointer.Parse(Value(args, ref i));
                     break;
                 case "--seed":
                     options.Seed = ParseSeed(Value(args, ref i));

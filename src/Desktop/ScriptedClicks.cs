@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Desktop;
 
@@ -23,23 +21,7 @@ internal sealed class ScriptedClicks
     public static readonly ScriptedClicks None = new([]);
 
     /// <summary>Reads "FRAME:NAME;FRAME:NAME", frames rising; throws <see cref="CommandLineException"/> naming what is wrong.</summary>
-    public static ScriptedClicks Parse(string text)
-    {
-        var list = new List<(int, string)>();
-        var last = 0;
-        foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var colon = entry.IndexOf(':', StringComparison.Ordinal);
-            if (colon <= 0 || colon == entry.Length - 1
-                || !int.TryParse(entry.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame <= last)
-                throw new CommandLineException($"--clicks expects FRAME:NAME entries separated by ';', frames rising from 1, such as '60:Pause;120:Pause Close', not '{entry}'.");
-            list.Add((frame, entry[(colon + 1)..]));
-            last = frame;
-        }
-        if (list.Count == 0)
-            throw new CommandLineException("--clicks names no click; give FRAME:NAME entries such as '60:Pause'.");
-        return new ScriptedClicks(list);
-    }
+    public static ScriptedClicks Parse(string text) => new(FrameScript.Parse("--clicks", text, "60:Pause;120:Pause Close", "click"));
 
     /// <summary>The pointer this frame takes from the script, after <paramref name="framesStepped"/> frames; false when the mouse has it.</summary>
     public bool TryTake(EngineRoot root, int framesStepped, out bool isDown, out Vector2 at)
@@ -67,9 +49,7 @@ internal sealed class ScriptedClicks
             root.Log.Info($"[Clicks] Frame {frame}: key {keyToRelease}.");
             return false;
         }
-        // The overlay layer (adverts, the consent form) is looked at first: it lies above every scene.
-        var widget = root.Overlay.Canvas.GameObject.GetComponentsInChildren<Selectable>().Concat(root.Scenes.FindObjectsOfType<Selectable>())
-            .FirstOrDefault(s => s.GameObject.ActiveInHierarchy && Names(s.GameObject, name));
+        var widget = FrameScript.FindWidget(root, name);
         if (widget is null)
         {
             root.Log.Warning($"[Clicks] No active widget named \"{name}\" to click at frame {frame}.");
@@ -81,8 +61,4 @@ internal sealed class ScriptedClicks
         root.Log.Info($"[Clicks] Frame {frame}: \"{name}\" at ({at.X:0}, {at.Y:0}).");
         return true;
     }
-
-    // Rows reuse their widgets' names (every cell has a "Card"), so a click can name the parents too.
-    private static bool Names(Engine.Scene.GameObject widget, string name) =>
-        widget.Name == name || widget.Path.EndsWith("/" + name, StringComparison.Ordinal);
 }

@@ -39,6 +39,9 @@ public class HostOptionsTests
     [InlineData("--clicks Pause", "not 'Pause'")]
     [InlineData("--clicks 0:Pause", "not '0:Pause'")]
     [InlineData("--clicks ;", "--clicks names no click")]
+    [InlineData("--pointer Settings", "--pointer expects FRAME:NAME entries separated by ';', frames rising from 1, such as '60:Settings;120:Gift Button', not 'Settings'")]
+    [InlineData("--pointer 60:Settings;60:Card", "not '60:Card'")]
+    [InlineData("--pointer ;", "--pointer names no pointer move; give FRAME:NAME entries such as '60:Settings'")]
     [InlineData("--level-shots Level1,,Level2", "--level-shots expects level ids of letters, digits and '_' separated by ',', such as 'Level1,RainyDay', not 'Level1,,Level2'")]
     [InlineData("--level-shots ../home", "not '../home'")]
     [InlineData("--level-shots Level1,", "not 'Level1,'")]
@@ -52,7 +55,7 @@ public class HostOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--clicks", "--level-shots", "--help" })
+        foreach (var option in new[] { "--content", "--data-dir", "--seed", "--dev", "--window", "--aspect", "--scene", "--level", "--frames", "--screenshot", "--atlas", "--until-log", "--clicks", "--level-shots", "--pointer", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         Assert.StartsWith("Usage: ./run.sh [options]", HostOptions.Usage, StringComparison.Ordinal);
     }

@@ -25,7 +25,7 @@ public class ViewportLayoutTests
     [InlineData(129, 480, -0.5f, 479.5f, false)]
     [InlineData(670, 480, 540.5f, 479.5f, false)]
     [InlineData(-20, -5, -149.5f, 964.5f, false)]
-    public void Maps_window_pixels_into_the_viewport_with_y_up(int windowX, int windowY, float expectedX, float expectedY, bool inside)
+    public void Maps_window_pixels_into_the_viewport_with_y_up_and_back(int windowX, int windowY, float expectedX, float expectedY, bool inside)
     {
         var layout = ViewportLayout.Fit(800, 960, freeAspect: false);
 
@@ -33,5 +33,6 @@ public class ViewportLayoutTests
 
         Assert.Equal(new Vector2(expectedX, expectedY), point);
         Assert.Equal(inside, layout.Contains(point));
+        Assert.Equal(new Vector2(windowX, windowY), layout.ViewportToWindow(point));
     }
 }

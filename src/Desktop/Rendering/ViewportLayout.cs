@@ -27,6 +27,10 @@ internal readonly record struct ViewportLayout(int X, int Y, int Width, int Heig
     public Vector2 WindowToViewport(float windowX, float windowY) =>
         new(windowX - X + 0.5f, Y + Height - windowY - 0.5f);
 
+    /// <summary>The inverse of <see cref="WindowToViewport"/>: the window pixel (y down) a viewport point lies on.</summary>
+    public Vector2 ViewportToWindow(Vector2 viewportPoint) =>
+        new(viewportPoint.X + X - 0.5f, Y + Height - viewportPoint.Y - 0.5f);
+
     public bool Contains(Vector2 viewportPoint) =>
         viewportPoint.X >= 0 && viewportPoint.X < Width && viewportPoint.Y >= 0 && viewportPoint.Y < Height;
 }

@@ -87,25 +87,18 @@ public sealed class AssetManager
 
     private AudioClip DecodeClip(ContentEntry entry)
     {
-        if (decoding.Remove(entry.Key, out var pending))
-        {
-            try
-            {
-                // Started a frame or more ago on a worker; a short clip is long done by now.
-                return pending.GetAwaiter().GetResult();
-            }
-            catch (InvalidDataException e)
-            {
-                throw new AssetLoadException(entry.Key, $"\"{entry.RelativePath}\" cannot be decoded: {e.Message}", e);
-            }
-        }
         try
         {
-            return AudioClipDecoder.Decode(entry.Key, entry.RelativePath, Catalogue.ReadBytes(entry));
+            // A pending decode started a frame or more ago on a worker; a short clip is long done by now.
+            return decoding.Remove(entry.Key, out var pending)
+                ? pending.GetAwaiter().GetResult()
+                : AudioClipDecoder.Decode(entry.Key, entry.RelativePath, Catalogue.ReadBytes(entry));
         }
         catch (InvalidDataException e)
         {
-            throw new AssetLoadException(entry.Key, $"\"{entry.RelativePath}\" cannot be decoded: {e.Message}", e);
+            // A problem of the file, as a broken image is: the first scene refuses it, later loads play it as nothing.
+            throw new DocumentException([new DocumentProblem(entry.RelativePath, "$", 0, 0, "the file cannot be decoded: " + e.Message,
+                "a 16-bit PCM WAV or an Ogg Vorbis file", "other bytes")]);
         }
     }
 
@@ -343,10 +336,10 @@ public sealed class AssetManager
     }
 
     /// <summary>
-    /// While set (the first scene's load), an image that cannot be read fails what depends on it, so the start is
-    /// refused; otherwise it is logged once and draws nothing.
+    /// While set (the first scene's load), an image or sound that cannot be read fails what depends on it, so the
+    /// start is refused; otherwise it is logged once and draws or plays as nothing.
     /// </summary>
-    internal bool RefuseBrokenImages { get; set; }
+    internal bool RefuseBrokenMedia { get; set; }
 
     private void AcquireDependency(LoadedAsset owner, string key)
     {
@@ -357,9 +350,13 @@ public sealed class AssetManager
         {
             owner.Dependencies.Add(Acquire(entry));
         }
-        catch (AssetLoadException e) when (entry.Kind == ContentKind.Texture && !RefuseBrokenImages && e.InnerException is DocumentException broken)
+        catch (AssetLoadException e) when (entry.Kind == ContentKind.Texture && !RefuseBrokenMedia && e.InnerException is DocumentException broken)
         {
             owner.Dependencies.Add(BrokenImage(entry, broken));
+        }
+        catch (AssetLoadException e) when (entry.Kind == ContentKind.AudioClip && !RefuseBrokenMedia && e.InnerException is DocumentException broken)
+        {
+            owner.Dependencies.Add(BrokenSound(entry, broken));
         }
         catch (AssetLoadException e)
         {
@@ -371,7 +368,9 @@ public sealed class AssetManager
     private LoadedAsset BrokenImage(ContentEntry entry, DocumentException problems)
     {
         root.Log.Error($"[Assets] {problems.Message.Trim()}{Environment.NewLine}\"{entry.Key}\" draws nothing.");
-        var texture = Texture.Broken(entry.Key);
+        var texture = entry.RelativePath.EndsWith(".readable.png", StringComparison.OrdinalIgnoreCase)
+            ? Texture.BrokenReadable(root, entry.Key)
+            : Texture.Broken(entry.Key);
         var asset = new LoadedAsset(entry)
         {
             Value = texture,
@@ -379,6 +378,17 @@ public sealed class AssetManager
             Loading = false,
             ReferenceCount = 1,
         };
+        loaded.Add(entry.Key, asset);
+        return asset;
+    }
+
+    // Stands in for a sound file that cannot be decoded: loaded once, logged once, played as nothing.
+    private LoadedAsset BrokenSound(ContentEntry entry, DocumentException problems)
+    {
+        root.Log.Error($"[Assets] {problems.Message.Trim()}{Environment.NewLine}\"{entry.Key}\" plays as nothing.");
+        var clip = AudioClip.Broken(entry.Key);
+        clip.System = root.Audio;
+        var asset = new LoadedAsset(entry) { Value = clip, Loading = false, ReferenceCount = 1 };
         loaded.Add(entry.Key, asset);
         return asset;
     }
@@ -455,7 +465,16 @@ public sealed class AssetManager
     private Texture ReadableTexture(ContentEntry entry, int width, int height, string? path)
     {
         var bytes = Catalogue.ReadBytes(entry);
-        var pixels = PngPixels.Decode(bytes, width, height);
+        Mathematics.Color[] pixels;
+        try
+        {
+            pixels = PngPixels.Decode(bytes, width, height);
+        }
+        catch (InvalidDataException e)
+        {
+            // Its header read, its pixels do not: a problem of the file, as a header that does not read is.
+            throw new DocumentException([new DocumentProblem(entry.RelativePath, "$", 0, 0, "the file cannot be decoded: " + e.Message, "a PNG image", "other bytes")]);
+        }
         return Texture.Readable(root, entry.Key, width, height, pixels, path, path is null ? bytes : null);
     }
 

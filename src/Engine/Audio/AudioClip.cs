@@ -39,6 +39,9 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, sampleRate);
     }
 
+    /// <summary>Stands in for a content sound that cannot be decoded: no samples, and a source plays it as nothing.</summary>
+    internal static AudioClip Broken(string key) => new(key, [], 1, 44100) { IsBroken = true };
+
     /// <summary>The content key it was loaded from (or the name given to <see cref="Create"/>).</summary>
     public string Key { get; }
 
@@ -59,6 +62,9 @@ public sealed class AudioClip
 
     /// <summary>The samples; empty once the clip's data was freed.</summary>
     public ReadOnlySpan<short> Samples => samples;
+
+    /// <summary>True for the stand-in of a sound file that cannot be decoded (the load logged why).</summary>
+    public bool IsBroken { get; private set; }
 
     /// <summary>False once its asset was released and no source plays it any more.</summary>
     public bool IsLoaded => samples is not null;

@@ -129,6 +129,8 @@ public sealed class AudioSource : Behaviour
             Root.Log.Warning($"[Audio] Cannot play \"{clip.Name}\" on '{Path}': the clip was released; load it again.", Path);
             return;
         }
+        if (clip.IsBroken)
+            return;
         playingClip = clip;
         clip.SourceStarted();
         positionTicks = 0;

@@ -43,6 +43,9 @@ public sealed class Texture : EngineObject
 
     internal static Texture Broken(string key) => new(key, 1, 1) { IsBroken = true };
 
+    /// <summary>The stand-in for a readable image: one transparent pixel, so what reads or paints its pixels still runs.</summary>
+    internal static Texture BrokenReadable(EngineRoot root, string key) => new(root, key, 1, 1, new Color[1]) { IsBroken = true };
+
     /// <summary>A content texture whose pixels were decoded and kept (bottom row first).</summary>
     internal static Texture Readable(EngineRoot root, string key, int width, int height, Color[] pixels, string? sourcePath, byte[]? sourceBytes)
     {

@@ -85,8 +85,8 @@ public sealed partial class SceneManager
             ?? throw new Documents.DocumentException([new Documents.DocumentProblem(ContentCatalogue.ProjectSettingsFile, "$.firstScene", 0, 0,
                 "the project settings name no first scene", "\"firstScene\": the name of a scene", "nothing", root.Assets.Catalogue.SceneNames.Take(3).ToArray())]);
         var entry = root.Assets.Catalogue.GetScene(name);
-        // A broken image in the first scene refuses the start; later loads draw one as nothing.
-        root.Assets.RefuseBrokenImages = true;
+        // A broken image or sound in the first scene refuses the start; later loads draw or play one as nothing.
+        root.Assets.RefuseBrokenMedia = true;
         LoadedAsset data;
         try
         {
@@ -94,7 +94,7 @@ public sealed partial class SceneManager
         }
         finally
         {
-            root.Assets.RefuseBrokenImages = false;
+            root.Assets.RefuseBrokenMedia = false;
         }
         root.RunOnLoopContext(() => Activate(entry.Name, data));
     }

@@ -10,6 +10,7 @@ public class BrokenContentWindowTests
     [InlineData("a language table that is not JSON", "--scene MainScene", "Localization/English.json: the text ends too early", "line 2")]
     [InlineData("a level order id with no level data line", "", "The game could not start: The level \"Level9\" has no record", "level data")]
     [InlineData("an image that is not one in the first scene", "--scene MainScene", "Sprites/UI/Circle.png: $: the file is not a PNG image", "1 problem in Sprites/UI/Circle.png")]
+    [InlineData("a sound that is not one in the first scene", "--scene MotionShowcase", "Audio/Click.wav: $: the file cannot be decoded: the file is not a WAV file", "1 problem in Audio/Click.wav")]
     [InlineData("a level that does not exist", "--level Nope", "no level asset Levels/Nope.prefab.json", "The levels are: \"")]
     public void A_failed_start_exits_with_1_and_one_message_naming_the_file(string broken, string options, string message, string detail)
     {
@@ -29,6 +30,9 @@ public class BrokenContentWindowTests
             case "a level order id with no level data line":
                 var order = Path.Combine(content, "LevelData", "MainLevelOrder.asset.json");
                 File.WriteAllText(order, File.ReadAllText(order).Replace("Level5,120", "Level9,120", StringComparison.Ordinal));
+                break;
+            case "a sound that is not one in the first scene":
+                File.WriteAllText(Path.Combine(content, "Audio", "Click.wav"), "not a sound");
                 break;
             default:
                 File.WriteAllText(Path.Combine(content, "Sprites", "UI", "Circle.png"), "not an image");

@@ -76,13 +76,16 @@ public class AssetHandleTests
     };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_image_that_cannot_be_read_draws_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(bool firstScene)
+    [InlineData("Sprites/Bad.png", "the file is not a PNG image", false)]
+    [InlineData("Sprites/Bad.readable.png", "the file cannot be decoded", false)]
+    [InlineData("Sprites/Bad.png", "the file is not a PNG image", true)]
+    [InlineData("Sprites/Bad.readable.png", "the file cannot be decoded", true)]
+    public void An_image_that_cannot_be_read_draws_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(string file, string problem, bool firstScene)
     {
         const string Thing = """[{"name": "Thing", "components": [{"$type": "Engine.Rendering.SpriteRenderer", "sprite": "Sprites/Bad"}]}]""";
+        // The readable one's header reads and its pixels do not.
         var host = ContentFixtures.Host(ContentFixtures.Base()
-            .Add("Sprites/Bad.png", Encoding.UTF8.GetBytes("not an image"))
+            .Add(file, file.EndsWith(".readable.png", StringComparison.Ordinal) ? ContentFixtures.Png(4, 2) : Encoding.UTF8.GetBytes("not an image"))
             .Add("Scenes/Start.scene.json", Thing)
             .Add("Prefabs/Thing.prefab.json", Thing[1..^1])
             .Add("Prefabs/Other.prefab.json", Thing[1..^1]));
@@ -90,7 +93,7 @@ public class AssetHandleTests
         if (firstScene)
         {
             var refused = Assert.Throws<AssetLoadException>(() => host.Root.Scenes.LoadFirstScene());
-            Assert.Contains("Sprites/Bad.png", refused.Message);
+            Assert.Contains($"{file}: $: {problem}", refused.Message);
             return;
         }
         var thing = ContentFixtures.LoadPrefab(host, "Prefabs/Thing");
@@ -98,9 +101,44 @@ public class AssetHandleTests
 
         var sprite = thing.Template.GetComponent<SpriteRenderer>()!.Sprite!;
         Assert.True(sprite.Texture.IsBroken);
+        Assert.Equal(file.EndsWith(".readable.png", StringComparison.Ordinal), sprite.Texture.IsReadable);
         var logged = Assert.Single(host.LogSink.Errors);
-        Assert.Contains("Sprites/Bad.png", logged.Message);
+        Assert.Contains($"{file}: $: {problem}", logged.Message);
         Assert.Contains("\"Sprites/Bad\" draws nothing.", logged.Message);
+    }
+
+    [Theory]
+    [InlineData("Audio/Bad.wav", false)]
+    [InlineData("Audio/Bad.ogg", false)]
+    [InlineData("Audio/Bad.wav", true)]
+    [InlineData("Audio/Bad.ogg", true)]
+    public void A_sound_that_cannot_be_decoded_plays_as_nothing_where_it_is_loaded_later_and_refuses_the_first_scene(string file, bool firstScene)
+    {
+        const string Speaker = """[{"name": "Speaker", "components": [{"$type": "Engine.Audio.AudioSource", "clip": "Audio/Bad", "playOnAwake": true}]}]""";
+        var host = ContentFixtures.Host(ContentFixtures.Base()
+            .Add(file, file.EndsWith(".ogg", StringComparison.Ordinal) ? "OggS and no more"u8.ToArray() : Encoding.UTF8.GetBytes("not a sound"))
+            .Add("Scenes/Start.scene.json", Speaker)
+            .Add("Prefabs/Speaker.prefab.json", Speaker[1..^1])
+            .Add("Prefabs/Other.prefab.json", Speaker[1..^1]));
+
+        if (firstScene)
+        {
+            var refused = Assert.Throws<AssetLoadException>(() => host.Root.Scenes.LoadFirstScene());
+            Assert.Contains(file + ": $: the file cannot be decoded", refused.Message);
+            return;
+        }
+        var speaker = host.Root.Assets.InstantiateAsync("Prefabs/Speaker");
+        host.Step();
+        ContentFixtures.LoadPrefab(host, "Prefabs/Other");
+        host.Step();
+
+        var source = speaker.Result!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(source.Clip!.IsBroken);
+        Assert.False(source.IsPlaying);
+        Assert.DoesNotContain(host.Audio!.Events, e => e.StartsWith("play ", StringComparison.Ordinal));
+        var logged = Assert.Single(host.LogSink.Errors);
+        Assert.Contains(file + ": $: the file cannot be decoded", logged.Message);
+        Assert.Contains("\"Audio/Bad\" plays as nothing.", logged.Message);
     }
 
     [Theory]

@@ -137,6 +137,9 @@ public sealed class EffectLevelTests : IDisposable
         Host.StepFrames(130);
         Assert.True(audio.Calls.Count(c => c == "Play Sfx_AlarmClock Sfx False 0.6") >= 2);
         Assert.Empty(Buzzes);
+        // Loaded under the loading screen, the gifts' bodies have been falling since the level came in: the board holds them.
+        AssertGiftsAt(0.99f);
+        Assert.DoesNotContain("Play ClickButton Sfx False 1", audio.Calls);
 
         level.Click("Gift 1");
         Assert.Equal(1, level.WrongIcons);
@@ -145,6 +148,7 @@ public sealed class EffectLevelTests : IDisposable
         Assert.Equal(2, level.Steps);
         Assert.Equal([HapticStrength.Medium, HapticStrength.Medium], Buzzes);
         Assert.True(level.Find("Shelf").ActiveSelf);
+        AssertGiftsAt(0.99f);
 
         level.Click("Shelf");
         var landed = audio.Calls.Count;
@@ -156,7 +160,15 @@ public sealed class EffectLevelTests : IDisposable
         Assert.Contains("Stop Sfx_AlarmClock", audio.Calls);
         Assert.DoesNotContain("Play Sfx_AlarmClock Sfx False 0.6", audio.Calls.SkipWhile(c => c != "Stop Sfx_AlarmClock"));
         Assert.Equal(3, Buzzes.Count);
+        AssertGiftsAt(-2.91f);
         Assert.True(level.Won("FallingGifts"));
         Assert.Equal(1, level.WrongIcons);
+    }
+
+    // A gift's centre rests half its height (0.39) above what holds it: the shelf's top at 0.6, the floor's at -3.3.
+    private void AssertGiftsAt(float y)
+    {
+        foreach (var name in new[] { "Gift 0", "Gift 1", "Gift 2" })
+            Assert.InRange(level.Find(name).Transform.Position.Y, y - 0.03f, y + 0.03f);
     }
 }

@@ -145,7 +145,7 @@ public sealed class AdSimulation
             }
             json = File.ReadAllText(file);
         }
-        return Install(root, AdSimulationSettings.Parse(json, file), dataDirectory);
+        return Install(root, AdSettingsReadAhead.Take(file, json) ?? AdSimulationSettings.Parse(json, file), dataDirectory);
     }
 
     // ---- units and outcomes ----
