@@ -42,4 +42,34 @@ public sealed class FirstLevelsTests : IDisposable
         Assert.True(level.Won(id));
         Assert.Equal(decoys.Length + 1, level.WrongIcons);
     }
+
+    [Theory]
+    [InlineData("Halloween1", 1, "Ghost picture,Pumpkin")]
+    [InlineData("Halloween2", 2, "Cat face,Pumpkin,Ghost")]
+    public void A_seasonal_riddle_shows_the_wrong_icon_on_its_decoys_and_is_won_by_its_answer(string id, int taps, string decoyNames)
+    {
+        game.Launch();
+        var level = new LevelDriver(game);
+        game.StepUntilPlaying(game.Flow.LevelOrderDatabase.GetIdAt(0));
+        // A seasonal level past the first is locked until the one before it is won.
+        game.Flow.LevelRepository.UnlockLevelTemporary(id);
+        game.Broadcast("ClickSelectLevel", id);
+        game.StepUntilPlaying(id);
+        game.Host.StepFrames(5);
+
+        var decoys = decoyNames.Split(',');
+        foreach (var decoy in decoys)
+            level.Click(decoy);
+        Assert.Equal((decoys.Length, 0), (level.WrongIcons, level.Steps));
+        Assert.False(game.Screen<WinPresenter>().IsShowing);
+
+        for (var tap = 1; tap < taps; tap++)
+            level.Click("Target");
+        Assert.Equal(taps - 1, level.Steps);
+        Assert.False(game.Screen<WinPresenter>().IsShowing);
+        level.Click("Target");
+
+        Assert.Equal(taps, level.Steps);
+        Assert.True(game.Screen<WinPresenter>().IsShowing);
+    }
 }
