@@ -79,19 +79,19 @@ public sealed class WaitAndSetterLevelTests : IDisposable
     }
 
     [Fact]
-    public void ColourSteps_hides_a_cloud_and_brightens_the_lamp_at_each_tap_and_is_won_by_the_third()
+    public void ColourSteps_hides_a_cloud_and_brightens_the_sun_at_each_tap_and_is_won_by_the_third()
     {
         Play("ColourSteps");
-        var lamp = Find("Lamp").GetComponent<SpriteRenderer>()!;
+        var sun = Find("Sun").GetComponent<SpriteRenderer>()!;
         var clouds = new[] { "Cloud 1", "Cloud 2", "Cloud 3" }.Select(Find).ToArray();
         string[] colours = ["#B58B2A", "#F2C94C", "#FFF6C8"];
 
         for (var tap = 0; tap < 3; tap++)
         {
             Assert.False(Won("ColourSteps"));
-            Click("Lamp");
+            Click("Sun");
             Assert.True(Color.TryParseHtml(colours[tap], out var colour));
-            Assert.Equal(colour, lamp.Color);
+            Assert.Equal(colour, sun.Color);
             Assert.Equal(clouds.Select((_, i) => i > tap), clouds.Select(c => c.ActiveSelf));
         }
 

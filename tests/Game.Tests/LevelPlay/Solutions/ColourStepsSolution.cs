@@ -7,6 +7,6 @@ public sealed class ColourStepsSolution : ILevelSolution
     public void Solve(LevelDriver level)
     {
         for (var i = 0; i < 3; i++)
-            level.Click("Lamp");
+            level.Click("Sun");
     }
 }
