@@ -16,10 +16,10 @@ public sealed class FirstLevelsTests : IDisposable
 
     [Theory]
     [InlineData("Level1", 1, "Big star,Small star")]
-    [InlineData("Level2", 2, "Decoy 1,Decoy 2,Decoy 3")]
-    [InlineData("Level3", 3, "Decoy 1,Decoy 2")]
-    [InlineData("Level4", 1, "Decoy 1,Decoy 2,Decoy 3")]
-    [InlineData("Level5", 2, "Decoy 1,Decoy 2,Decoy 3")]
+    [InlineData("Level2", 2, "Butterfly,Nest,Balloon")]
+    [InlineData("Level3", 3, "Sun,White ball")]
+    [InlineData("Level4", 1, "Cat,Bird,Fish")]
+    [InlineData("Level5", 2, "Cat,Dog,Bird")]
     public void Decoys_are_wrong_and_each_tap_on_the_answer_counts_until_the_last_wins(string id, int taps, string decoyNames)
     {
         game.Launch();
@@ -41,5 +41,35 @@ public sealed class FirstLevelsTests : IDisposable
         Assert.Equal(taps, level.Steps);
         Assert.True(level.Won(id));
         Assert.Equal(decoys.Length + 1, level.WrongIcons);
+    }
+
+    [Theory]
+    [InlineData("Halloween1", 1, "Ghost picture,Pumpkin")]
+    [InlineData("Halloween2", 2, "Cat face,Pumpkin,Ghost")]
+    public void A_seasonal_riddle_shows_the_wrong_icon_on_its_decoys_and_is_won_by_its_answer(string id, int taps, string decoyNames)
+    {
+        game.Launch();
+        var level = new LevelDriver(game);
+        game.StepUntilPlaying(game.Flow.LevelOrderDatabase.GetIdAt(0));
+        // A seasonal level past the first is locked until the one before it is won.
+        game.Flow.LevelRepository.UnlockLevelTemporary(id);
+        game.Broadcast("ClickSelectLevel", id);
+        game.StepUntilPlaying(id);
+        game.Host.StepFrames(5);
+
+        var decoys = decoyNames.Split(',');
+        foreach (var decoy in decoys)
+            level.Click(decoy);
+        Assert.Equal((decoys.Length, 0), (level.WrongIcons, level.Steps));
+        Assert.False(game.Screen<WinPresenter>().IsShowing);
+
+        for (var tap = 1; tap < taps; tap++)
+            level.Click("Target");
+        Assert.Equal(taps - 1, level.Steps);
+        Assert.False(game.Screen<WinPresenter>().IsShowing);
+        level.Click("Target");
+
+        Assert.Equal(taps, level.Steps);
+        Assert.True(game.Screen<WinPresenter>().IsShowing);
     }
 }
