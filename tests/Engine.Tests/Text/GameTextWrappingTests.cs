@@ -76,6 +76,17 @@ public sealed class GameTextWrappingTests : IDisposable
         return longest;
     }
 
+    // กลางวัน ("daytime") is one word of the list, made of กลาง and วัน: too long for the line, it breaks at that
+    // joint, not inside a letter cluster (กลางวั|น).
+    [Theory]
+    [InlineData("กลางวัน", 5, "กลาง|วัน")]
+    public void A_thai_compound_too_long_for_the_line_breaks_between_its_words(string text, int width, string expected)
+    {
+        var layout = fixture.Layout(text, width * ClusterWidth, s => s with { Language = "th" });
+
+        Assert.Equal(expected, TextLayoutFixture.Logical(layout));
+    }
+
     [Fact]
     public void Thai_lines_start_only_at_word_boundaries_of_the_reference_split()
     {

@@ -28,4 +28,23 @@ public sealed class ThaiDictionaryTests
         var split = string.Concat(run.Select((c, i) => (i > 0 && before[i] == BreakKind.Preferred ? "|" : "") + c));
         Assert.Equal(expected, split);
     }
+
+    // A chosen word made of shorter words (วงกลม = วง + กลม) keeps its joint as a compound break ('/'), which a
+    // line takes before breaking inside a letter cluster; a word with no such parts, or unknown letters, gets none.
+    [Theory]
+    [InlineData("แตะวงกลมสี", "แตะ|วง/กลม|สี")]
+    [InlineData("วงกลม", "วง/กลม")]
+    [InlineData("แตะสี", "แตะ|สี")]
+    [InlineData("ขขข", "ขขข")]
+    public void The_parts_of_a_compound_word_are_compound_breaks(string run, string expected)
+    {
+        var dictionary = ThaiDictionary.Parse(["แตะ", "วง", "วงกลม", "กลม", "สี"], "test");
+        var before = new BreakKind[run.Length];
+        before.AsSpan().Fill(BreakKind.Fallback);
+
+        new ThaiSegmenter().Segment(dictionary, run, before);
+
+        var split = string.Concat(run.Select((c, i) => (i == 0 ? "" : before[i] switch { BreakKind.Preferred => "|", BreakKind.Compound => "/", _ => "" }) + c));
+        Assert.Equal(expected, split);
+    }
 }

@@ -9,6 +9,12 @@ internal enum BreakKind : byte
     /// <summary>A break opportunity of the line breaking rules (after spaces, between ideographs, at Thai word ends): used first.</summary>
     Preferred,
 
+    /// <summary>
+    /// A break between the dictionary words a longer Thai word is made of (กลาง|วัน in กลางวัน): used only when no
+    /// preferred break is on the line, before any emergency break.
+    /// </summary>
+    Compound,
+
     /// <summary>An emergency break between grapheme clusters, used only when no preferred break is on the line.</summary>
     Fallback,
 

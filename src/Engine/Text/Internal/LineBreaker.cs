@@ -23,6 +23,7 @@ internal sealed class LineBreaker
     private int[] codepointAt = [];
     private bool[] thaiSplit = [];
     private bool[] thaiWordStart = [];
+    private bool[] thaiCompoundStart = [];
     private BreakKind[] thaiScratch = [];
     private string text = "";
     private int count;
@@ -61,7 +62,7 @@ internal sealed class LineBreaker
             return BreakKind.None;
         var kind = Decide(i);
         if (kind == BreakKind.Fallback && Thai is not null && IsThai(i - 1) && IsThai(i))
-            kind = IsThaiWordStart(i) ? BreakKind.Preferred : kind;
+            kind = IsThaiWordStart(i) ? BreakKind.Preferred : thaiCompoundStart[i] ? BreakKind.Compound : kind;
         return kind;
     }
 
@@ -74,6 +75,7 @@ internal sealed class LineBreaker
             var capacity = Math.Max(text.Length, codepoints.Length * 2);
             thaiSplit = new bool[capacity];
             thaiWordStart = new bool[capacity];
+            thaiCompoundStart = new bool[capacity];
             raw = new LineBreakClass[capacity];
             effective = new LineBreakClass[capacity];
             absorbed = new bool[capacity];
@@ -324,6 +326,7 @@ internal sealed class LineBreaker
             {
                 thaiSplit[j] = true;
                 thaiWordStart[j] = scratch[offsets[j] - start] == BreakKind.Preferred;
+                thaiCompoundStart[j] = scratch[offsets[j] - start] == BreakKind.Compound;
             }
         }
         return thaiWordStart[k];

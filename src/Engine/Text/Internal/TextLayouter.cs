@@ -270,19 +270,22 @@ internal sealed class TextLayouter
         AddLine(lineStart, end, level, engine, font, size);
     }
 
-    /// <summary>The last preferred break in (lineStart, limit], else the last fallback break, else -1.</summary>
+    /// <summary>The last preferred break in (lineStart, limit], else the last compound break, else the last fallback break, else -1.</summary>
     private int BestBreak(int lineStart, int limit)
     {
+        var compound = -1;
         var fallback = -1;
         for (var c = limit; c > lineStart; c = graphemeStarts[graphemeOf[c - 1]])
         {
             var kind = breaker.At(c);
             if (kind == BreakKind.Preferred)
                 return c;
+            if (kind == BreakKind.Compound && compound < 0)
+                compound = c;
             if (kind == BreakKind.Fallback && fallback < 0)
                 fallback = c;
         }
-        return fallback;
+        return compound >= 0 ? compound : fallback;
     }
 
     private bool IsSpaceAt(int c) => IsSpace(content[c]);

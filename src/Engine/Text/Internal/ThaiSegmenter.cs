@@ -11,8 +11,14 @@ internal sealed class ThaiSegmenter
     private int[] words = [];
     private int[] back = [];
     private bool[] backUnknown = [];
+    private int[] pieces = [];
+    private int[] parts = [];
+    private int[] partBack = [];
 
-    /// <summary>Turns the emergency breaks of <paramref name="before"/> at the run's word ends into preferred breaks.</summary>
+    /// <summary>
+    /// Turns the emergency breaks of <paramref name="before"/> at the run's word ends into preferred breaks, and those
+    /// between the dictionary words a chosen word is made of into compound breaks.
+    /// </summary>
     public void Segment(ThaiDictionary dictionary, ReadOnlySpan<char> run, Span<BreakKind> before)
     {
         var m = run.Length;
@@ -23,6 +29,9 @@ internal sealed class ThaiSegmenter
             words = new int[capacity];
             back = new int[capacity];
             backUnknown = new bool[capacity];
+            pieces = new int[capacity];
+            parts = new int[capacity];
+            partBack = new int[capacity];
         }
         unknown.AsSpan(0, m + 1).Fill(int.MaxValue);
         unknown[0] = 0;
@@ -44,6 +53,7 @@ internal sealed class ThaiSegmenter
             Relax(end, unknown[i] + (end - i), words[i] + 1, i, true);
         }
 
+        var pieceCount = 0;
         var nextUnknown = false;
         for (var p = m; p > 0;)
         {
@@ -51,8 +61,49 @@ internal sealed class ThaiSegmenter
             var wasUnknown = backUnknown[p];
             if (p < m && !(wasUnknown && nextUnknown) && before[p] == BreakKind.Fallback)
                 before[p] = BreakKind.Preferred;
+            if (!wasUnknown)
+            {
+                pieces[pieceCount++] = from;
+                pieces[pieceCount++] = p;
+            }
             nextUnknown = wasUnknown;
             p = from;
+        }
+        for (var k = 0; k < pieceCount; k += 2)
+            MarkParts(dictionary, run, pieces[k], pieces[k + 1], before);
+    }
+
+    /// <summary>Splits the word [from, to) into the fewest shorter dictionary words, if it can be, and marks their joints.</summary>
+    private void MarkParts(ThaiDictionary dictionary, ReadOnlySpan<char> run, int from, int to, Span<BreakKind> before)
+    {
+        parts.AsSpan(from, to - from + 1).Fill(int.MaxValue);
+        parts[from] = 0;
+        for (var i = from; i < to; i++)
+        {
+            if (parts[i] == int.MaxValue || (i > from && !CanStart(run, i)))
+                continue;
+            var node = ThaiDictionary.Root;
+            for (var j = i; j < to; j++)
+            {
+                node = dictionary.Child(node, run[j]);
+                if (node < 0)
+                    break;
+                var end = j + 1;
+                if (!dictionary.IsWord(node) || (i == from && end == to) || (end < to && !CanStart(run, end)))
+                    continue;
+                if (parts[i] + 1 < parts[end])
+                {
+                    parts[end] = parts[i] + 1;
+                    partBack[end] = i;
+                }
+            }
+        }
+        if (parts[to] == int.MaxValue)
+            return;
+        for (var p = partBack[to]; p > from; p = partBack[p])
+        {
+            if (before[p] == BreakKind.Fallback)
+                before[p] = BreakKind.Compound;
         }
     }
 
