@@ -46,6 +46,10 @@ public sealed class FirstLevelsTests : IDisposable
     [Theory]
     [InlineData("Halloween1", 1, "Ghost picture,Pumpkin")]
     [InlineData("Halloween2", 2, "Cat face,Pumpkin,Ghost")]
+    [InlineData("Halloween3", 3, "Black bird,Owl,Spider")]
+    [InlineData("Christmas1", 1, "Snowman,Reindeer,Gift")]
+    [InlineData("Christmas2", 2, "Bauble,Apple,Gift")]
+    [InlineData("Christmas3", 3, "Sun,Cloud,Snowy tree")]
     public void A_seasonal_riddle_shows_the_wrong_icon_on_its_decoys_and_is_won_by_its_answer(string id, int taps, string decoyNames)
     {
         game.Launch();
