@@ -29,7 +29,7 @@ public class BrokenContentWindowTests
                 break;
             case "a level order id with no level data line":
                 var order = Path.Combine(content, "LevelData", "MainLevelOrder.asset.json");
-                File.WriteAllText(order, File.ReadAllText(order).Replace("Level5,120", "Level9,120", StringComparison.Ordinal));
+                File.WriteAllText(order, File.ReadAllText(order).Replace("Level5,60", "Level9,60", StringComparison.Ordinal));
                 break;
             case "a sound that is not one in the first scene":
                 File.WriteAllText(Path.Combine(content, "Audio", "Click.wav"), "not a sound");

@@ -54,8 +54,8 @@ public sealed class GameContentCheckTests(Xunit.Abstractions.ITestOutputHelper o
                     Edit("Levels/Level3.prefab.json", "\"root\": {\n    \"ref\": \"script\"\n   },", "");
                     break;
                 case "a level the orders name without an asset":
-                    Edit("LevelData/MainLevelOrder.asset.json", "Level5,120,false,true\\n", "Level5,120,false,true\\nLevel6,60,false,false\\n");
-                    Edit("LevelData/LevelDatabase.asset.json", "Level5,120,false,true\\n", "Level5,120,false,true\\nLevel6,60,false,false\\n");
+                    Edit("LevelData/MainLevelOrder.asset.json", "Level5,60,false,true\\n", "Level5,60,false,true\\nLevel6,60,false,false\\n");
+                    Edit("LevelData/LevelDatabase.asset.json", "Level5,60,false,true\\n", "Level5,60,false,true\\nLevel6,60,false,false\\n");
                     break;
                 case "a sound an audio table names that is gone":
                     File.Delete(At("Audio/Sfx_Win.wav"));
