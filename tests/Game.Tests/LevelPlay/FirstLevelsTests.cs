@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
 using Game.Tests.Game.Flow;
 using Game.Tests.LevelPlay.Solutions;
 
@@ -52,14 +55,8 @@ public sealed class FirstLevelsTests : IDisposable
     [InlineData("Christmas3", 3, "Sun,Cloud,Snowy tree")]
     public void A_seasonal_riddle_shows_the_wrong_icon_on_its_decoys_and_is_won_by_its_answer(string id, int taps, string decoyNames)
     {
-        game.Launch();
+        OpenSeasonal(id);
         var level = new LevelDriver(game);
-        game.StepUntilPlaying(game.Flow.LevelOrderDatabase.GetIdAt(0));
-        // A seasonal level past the first is locked until the one before it is won.
-        game.Flow.LevelRepository.UnlockLevelTemporary(id);
-        game.Broadcast("ClickSelectLevel", id);
-        game.StepUntilPlaying(id);
-        game.Host.StepFrames(5);
 
         var decoys = decoyNames.Split(',');
         foreach (var decoy in decoys)
@@ -75,5 +72,50 @@ public sealed class FirstLevelsTests : IDisposable
 
         Assert.Equal(taps, level.Steps);
         Assert.True(game.Screen<WinPresenter>().IsShowing);
+    }
+
+    [Theory]
+    [InlineData("Halloween1", "HalloweenLevelOrder")]
+    [InlineData("Halloween2", "HalloweenLevelOrder")]
+    [InlineData("Halloween3", "HalloweenLevelOrder")]
+    [InlineData("Christmas1", "ChristmasLevelOrder")]
+    [InlineData("Christmas2", "ChristmasLevelOrder")]
+    [InlineData("Christmas3", "ChristmasLevelOrder")]
+    public void A_seasonal_riddle_left_alone_is_lost_when_its_order_line_time_runs_out(string id, string order)
+    {
+        const double quarterSecond = 0.25;
+        var limit = SeasonalLimit(order, id);
+        OpenSeasonal(id);
+        var timeUp = 0;
+        Messenger.AddListener("TimeUp", () => timeUp++);
+
+        game.Host.StepFrames((int)(limit / quarterSecond) - 4, quarterSecond);
+        Assert.Equal(0, timeUp);
+        game.Host.StepFrames(6, quarterSecond);
+
+        Assert.Equal(1, timeUp);
+        Assert.True(game.Screen<TimeUpPresenter>().IsShowing);
+        Assert.False(game.Screen<WinPresenter>().IsShowing);
+    }
+
+    private void OpenSeasonal(string id)
+    {
+        game.Launch();
+        game.StepUntilPlaying(game.Flow.LevelOrderDatabase.GetIdAt(0));
+        // A seasonal level past the first is locked until the one before it is won.
+        game.Flow.LevelRepository.UnlockLevelTemporary(id);
+        game.Broadcast("ClickSelectLevel", id);
+        game.StepUntilPlaying(id);
+        game.Host.StepFrames(5);
+    }
+
+    private static float SeasonalLimit(string order, string id)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "LevelData", order + ".asset.json");
+        using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var line = document.RootElement.GetProperty("value").GetString()!
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Single(l => l.StartsWith(id + ",", StringComparison.Ordinal));
+        return float.Parse(line.Split(',')[1], CultureInfo.InvariantCulture);
     }
 }
