@@ -29,6 +29,24 @@ public sealed class ThaiDictionaryTests
         Assert.Equal(expected, split);
     }
 
+    // Words: ขอ, ของ, วง, งวง, จา, จาก, รู, กรู. Both splits of each run have two words; the one whose first word is
+    // longer is the reading ("of the ring", "from the hole"), not ขอ|งวง or จา|กรู.
+    [Theory]
+    [InlineData("ของวง", "ของ|วง")]
+    [InlineData("จากรู", "จาก|รู")]
+    [InlineData("ขอของวง", "ขอ|ของ|วง")]
+    public void A_tie_between_splits_of_as_many_words_goes_to_the_longer_first_word(string run, string expected)
+    {
+        var dictionary = ThaiDictionary.Parse(["ขอ", "ของ", "วง", "งวง", "จา", "จาก", "รู", "กรู"], "test");
+        var before = new BreakKind[run.Length];
+        before.AsSpan().Fill(BreakKind.Fallback);
+
+        new ThaiSegmenter().Segment(dictionary, run, before);
+
+        var split = string.Concat(run.Select((c, i) => (i > 0 && before[i] == BreakKind.Preferred ? "|" : "") + c));
+        Assert.Equal(expected, split);
+    }
+
     // A chosen word made of shorter words (วงกลม = วง + กลม) keeps its joint as a compound break ('/'), which a
     // line takes before breaking inside a letter cluster; a word with no such parts, or unknown letters, gets none.
     [Theory]

@@ -2,7 +2,7 @@ namespace Engine.Text.Internal;
 
 /// <summary>
 /// Splits a run of Thai letters into words: the split with the fewest characters outside dictionary words,
-/// then the fewest words. Characters outside every word stay together as one piece. Buffers are kept
+/// then the fewest words, then the longest words first. Characters outside every word stay together as one piece. Buffers are kept
 /// between calls; the dictionary is shared.
 /// </summary>
 internal sealed class ThaiSegmenter
@@ -33,13 +33,17 @@ internal sealed class ThaiSegmenter
             parts = new int[capacity];
             partBack = new int[capacity];
         }
+        // Best split of each suffix [i, m): walking from the end lets a tie between equal splits go to the one
+        // whose first word is longest (ของ|วง, not ขอ|งวง); splits this rule reads wrong get their words listed.
         unknown.AsSpan(0, m + 1).Fill(int.MaxValue);
-        unknown[0] = 0;
-        words[0] = 0;
-        for (var i = 0; i < m; i++)
+        unknown[m] = 0;
+        words[m] = 0;
+        for (var i = m - 1; i >= 0; i--)
         {
-            if (unknown[i] == int.MaxValue || (i > 0 && !CanStart(run, i)))
+            if (i > 0 && !CanStart(run, i))
                 continue;
+            var end = ClusterEnd(run, i);
+            Relax(i, unknown[end] + (end - i), words[end] + 1, end, true);
             var node = ThaiDictionary.Root;
             for (var j = i; j < m; j++)
             {
@@ -47,27 +51,25 @@ internal sealed class ThaiSegmenter
                 if (node < 0)
                     break;
                 if (dictionary.IsWord(node) && (j + 1 == m || CanStart(run, j + 1)))
-                    Relax(j + 1, unknown[i], words[i] + 1, i, false);
+                    Relax(i, unknown[j + 1], words[j + 1] + 1, j + 1, false);
             }
-            var end = ClusterEnd(run, i);
-            Relax(end, unknown[i] + (end - i), words[i] + 1, i, true);
         }
 
         var pieceCount = 0;
-        var nextUnknown = false;
-        for (var p = m; p > 0;)
+        var previousUnknown = false;
+        for (var p = 0; p < m;)
         {
-            var from = back[p];
-            var wasUnknown = backUnknown[p];
-            if (p < m && !(wasUnknown && nextUnknown) && before[p] == BreakKind.Fallback)
+            var to = back[p];
+            var isUnknown = backUnknown[p];
+            if (p > 0 && !(isUnknown && previousUnknown) && before[p] == BreakKind.Fallback)
                 before[p] = BreakKind.Preferred;
-            if (!wasUnknown)
+            if (!isUnknown)
             {
-                pieces[pieceCount++] = from;
                 pieces[pieceCount++] = p;
+                pieces[pieceCount++] = to;
             }
-            nextUnknown = wasUnknown;
-            p = from;
+            previousUnknown = isUnknown;
+            p = to;
         }
         for (var k = 0; k < pieceCount; k += 2)
             MarkParts(dictionary, run, pieces[k], pieces[k + 1], before);
@@ -107,14 +109,16 @@ internal sealed class ThaiSegmenter
         }
     }
 
-    private void Relax(int end, int unknownCount, int wordCount, int from, bool isUnknown)
+    /// <summary>Keeps the split of the suffix at <paramref name="start"/> whose first piece ends at <paramref name="to"/> if it is
+    /// better: fewer unknown characters, then fewer words, then (tried in order of growing length) the longer first word.</summary>
+    private void Relax(int start, int unknownCount, int wordCount, int to, bool isUnknown)
     {
-        if (unknownCount > unknown[end] || (unknownCount == unknown[end] && wordCount >= words[end]))
+        if (unknownCount > unknown[start] || (unknownCount == unknown[start] && wordCount > words[start]))
             return;
-        unknown[end] = unknownCount;
-        words[end] = wordCount;
-        back[end] = from;
-        backUnknown[end] = isUnknown;
+        unknown[start] = unknownCount;
+        words[start] = wordCount;
+        back[start] = to;
+        backUnknown[start] = isUnknown;
     }
 
     /// <summary>One written cluster: a letter with its marks and following vowels, a leading vowel with the letter after it.</summary>
