@@ -35,15 +35,7 @@ public sealed class TrickLevelTests : IDisposable
     [InlineData("HatchTheEgg")]
     public void Waiting_without_a_move_loses_the_level_by_time(string id)
     {
-        var timeUp = 0;
-        Messenger.AddListener("TimeUp", () => timeUp++);
-        level.Play(id);
-        var order = game.Flow.LevelOrderDatabase;
-        var limit = order.GetTimeLimit(order.IndexOfId(id));
-
-        Host.StepFrames((int)(limit * 60) + 2);
-
-        Assert.Equal(1, timeUp);
+        Assert.Equal(1, level.WaitOutTheClock(id));
         Assert.False(level.Won(id));
     }
 

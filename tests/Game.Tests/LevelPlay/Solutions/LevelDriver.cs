@@ -39,6 +39,17 @@ public sealed class LevelDriver
         Steps = 0;
     }
 
+    /// <summary>Opens a level and waits without a move until two frames past its time limit; how often "TimeUp" was raised.</summary>
+    public int WaitOutTheClock(string id)
+    {
+        var timeUp = 0;
+        Messenger.AddListener("TimeUp", () => timeUp++);
+        Play(id);
+        var order = Game.Flow.LevelOrderDatabase;
+        Host.StepFrames((int)(order.GetTimeLimit(order.IndexOfId(id)) * 60) + 2);
+        return timeUp;
+    }
+
     public bool Won(string id) => Game.Flow.LevelRepository.GetLevelById(id).star > 0;
 
     /// <summary>The current level's object of this name, at any depth, active or not.</summary>
