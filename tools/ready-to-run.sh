@@ -39,11 +39,19 @@ publish)
         exit 0
     fi
     made_from="$(stamp "$build")"
+    # A publish that failed (no compiler package to be had, say) is tried again only once the build has changed.
+    if [ -f "$copy.failed" ] && [ "$(cat "$copy.failed")" = "$made_from" ]; then
+        exit 0
+    fi
     rid="$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)"
     fresh="$copy.new"
     rm -rf "$fresh"
-    dotnet publish "$here/src/Desktop" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
-        --artifacts-path "$here/artifacts/ready-to-run-build" -o "$fresh" --nologo -v quiet -nodeReuse:false
+    if ! dotnet publish "$here/src/Desktop" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+        --artifacts-path "$here/artifacts/ready-to-run-build" -o "$fresh" --nologo -v quiet -nodeReuse:false; then
+        echo "$made_from" >"$copy.failed"
+        exit 1
+    fi
+    rm -f "$copy.failed"
     rm -rf "$fresh/content"
     ln -s "$(cd "$build" && pwd)/content" "$fresh/content"
     echo "$made_from" >"$fresh/.made-from"

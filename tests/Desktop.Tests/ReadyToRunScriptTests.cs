@@ -67,6 +67,17 @@ public sealed class ReadyToRunScriptTests : IDisposable
         Assert.Equal(current ? 0 : 1, Script("current", Build, Copy).ExitCode);
     }
 
+    [Fact]
+    public void A_publish_that_failed_for_this_build_is_not_tried_again()
+    {
+        Directory.Delete(Copy, recursive: true);
+        Write("copy.failed", Script("stamp", Build).Output);
+
+        Assert.Equal(0, Script("publish", Build, Copy).ExitCode);
+        Assert.False(Directory.Exists(Copy + ".new"));
+        Assert.False(Directory.Exists(Copy));
+    }
+
     [Theory]
     [InlineData("copy/.made-from")]
     [InlineData("build/Desktop.dll")]
