@@ -10,7 +10,7 @@ namespace Desktop;
 /// The part of the launch that needs no window: the fonts, the game's registries, the engine root and its first
 /// scene. It runs on a thread of its own while the main thread opens the window and its device; the main thread
 /// then waits for it and takes the root over before the first step. A start that fails is reported as it always
-/// was (once, to every sink), and the run ends with 1 before the window shows.
+/// was (once, to every sink), and the run ends with 1 before anything is drawn.
 /// </summary>
 internal sealed class RootStartUp : IDisposable
 {
