@@ -101,7 +101,7 @@ internal sealed partial class DrawListRenderer
         }
         firstTextures = null;
         firstGlyphs = null;
-        // Written at the next draw, so that the first frame does not wait for the file.
+        // Written at the next draw (or as the renderer goes, if the game ends first), so that the first frame does not wait for the file.
         if (!record.Equals(recordRead))
             recordToSave = record;
     }

@@ -203,6 +203,7 @@ internal sealed partial class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        SavePendingRecord();
         DisposeUi();
         text.Dispose();
         DisposeGeometry();

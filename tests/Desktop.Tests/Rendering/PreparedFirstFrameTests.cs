@@ -50,13 +50,15 @@ public sealed class PreparedFirstFrameTests : IDisposable
         temp.Dispose();
     }
 
-    [SkippableFact]
-    public void A_prepared_first_frame_loads_nothing_while_drawing_and_draws_the_same_pixels()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_first_frame_loads_nothing_while_drawing_and_draws_the_same_pixels(bool firstLaunchEndsAfterItsFirstFrame)
     {
         DisplayRequirement.Check();
         var list = host.Root.Render();
         // A first launch: nothing recorded yet, so its first frame loads what it draws and records it.
-        var (unprepared, loadsWithout, rasterizedWithout) = FirstFrame(list, stop: null);
+        var (unprepared, loadsWithout, rasterizedWithout) = FirstFrame(list, stop: null, secondDraw: !firstLaunchEndsAfterItsFirstFrame);
         Assert.True(loadsWithout > 0 && rasterizedWithout > 0, "the scene should draw content images and text");
         var record = FirstFrameRecord.Read(RecordPath, out var problem);
         Assert.Null(problem);
@@ -105,11 +107,11 @@ public sealed class PreparedFirstFrameTests : IDisposable
         Assert.Equal(lines, File.ReadAllLines(RecordPath));
     }
 
-    /// <summary>One launch's first frame: a new cache and renderer, prepared from the record, drawing the list, then a second draw that saves the record.</summary>
-    private (XnaColor[] Pixels, int FilesLoaded, int GlyphsRasterized) FirstFrame(DrawList list, Func<bool>? stop) =>
-        RenderThread.Run(device => FirstFrame(device, list, stop));
+    /// <summary>One launch's first frame: a new cache and renderer, prepared from the record, drawing the list, then maybe a second frame.</summary>
+    private (XnaColor[] Pixels, int FilesLoaded, int GlyphsRasterized) FirstFrame(DrawList list, Func<bool>? stop, bool secondDraw = true) =>
+        RenderThread.Run(device => FirstFrame(device, list, stop, secondDraw));
 
-    private (XnaColor[] Pixels, int FilesLoaded, int GlyphsRasterized) FirstFrame(GraphicsDevice device, DrawList list, Func<bool>? stop)
+    private (XnaColor[] Pixels, int FilesLoaded, int GlyphsRasterized) FirstFrame(GraphicsDevice device, DrawList list, Func<bool>? stop, bool secondDraw)
     {
         // Each launch starts with no image on the GPU.
         foreach (ref readonly var command in list.Commands)
@@ -133,11 +135,12 @@ public sealed class PreparedFirstFrameTests : IDisposable
         var pixels = new XnaColor[target.Width * target.Height];
         target.GetData(pixels);
 
-        var scratch = new RenderTarget2D(device, list.ViewportWidth, list.ViewportHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
-        device.SetRenderTarget(scratch);
-        renderer.Draw(list);
-        device.SetRenderTarget(null);
-        scratch.Dispose();
+        if (secondDraw)
+        {
+            device.SetRenderTarget(target);
+            renderer.Draw(list);
+            device.SetRenderTarget(null);
+        }
         return (pixels, filesLoaded, glyphsRasterized);
     }
 
