@@ -19,6 +19,9 @@ internal sealed class GlyphAtlas : IDisposable
     // many pages the atlas starts again rather than growing without end.
     private const int MaxPages = 8;
 
+    private const int ClearRows = 16;
+    private static readonly Color[] ClearStrip = new Color[PageSize * ClearRows];
+
     private readonly GraphicsDevice device;
     private readonly FontLibrary fonts;
     private readonly Dictionary<Key, Entry> entries = new();
@@ -131,7 +134,9 @@ internal sealed class GlyphAtlas : IDisposable
     private (Texture2D Texture, FontAtlas Packer) NewPage()
     {
         var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        page.SetData(new Color[PageSize * PageSize]);
+        // Cleared a strip at a time: one page-sized array would be large-object garbage, which costs a full collection soon after.
+        for (var y = 0; y < PageSize; y += ClearRows)
+            page.SetData(0, new Rectangle(0, y, PageSize, ClearRows), ClearStrip, 0, ClearStrip.Length);
         var packer = new FontAtlas(PageSize, PageSize, 256, page);
         pages.Add((page, packer));
         return (page, packer);
