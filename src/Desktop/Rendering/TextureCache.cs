@@ -36,7 +36,7 @@ internal sealed class TextureCache : IDisposable
         atlas = atlases ? new SpriteAtlas(device) : null;
     }
 
-    /// <summary>How many atlas pages hold images so far (0 with atlases off).</summary>
+    /// <summary>How many atlas pages there are so far (0 with atlases off).</summary>
     public int AtlasPageCount => atlas?.PageCount ?? 0;
 
     public Log Log => log;
@@ -154,7 +154,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A content image's path relative to the content folder, '/' between folders; null for one outside it.</summary>
     private string? ContentPathOf(string? sourcePath)
     {
-        if (contentFolder is null || sourcePath is null)
+        if (contentFolder is null || sourcePath is null || sourcePath.Contains('\0'))
             return null;
         var path = Path.GetFullPath(ResolvePath(sourcePath));
         if (!path.StartsWith(contentFolder, StringComparison.Ordinal))
