@@ -54,6 +54,20 @@ public sealed class FontLibraryTests : IDisposable
         Assert.True(glyphs.Count == 1 || glyphs[0].Cluster > glyphs[^1].Cluster, "Glyphs come in visual order, the last letter leftmost.");
     }
 
+    [Fact]
+    public void A_face_looked_up_by_its_file_name_opens_then_and_is_the_one_text_is_set_in()
+    {
+        var opened = fonts.OpenFaceCount;
+
+        var thai = fonts.FaceOfFile("NotoSansThai-Regular.ttf");
+
+        Assert.NotNull(thai);
+        Assert.Equal(opened + 1, fonts.OpenFaceCount);
+        Assert.Same(thai, fonts.FaceAt(thai.Index));
+        Assert.Equal(thai.Index, Shape("ไทย")[0].Face);
+        Assert.Null(fonts.FaceOfFile("NotInTheLibrary.ttf"));
+    }
+
     [Theory]
     [InlineData("ที่")]
     [InlineData("นี่")]

@@ -20,6 +20,7 @@ internal sealed partial class DrawListRenderer : IDisposable
     private readonly GraphicsDevice device;
     private readonly TextureCache textures;
     private readonly TextDrawer text;
+    private readonly FontLibrary fonts;
     private readonly BasicEffect effect;
     private readonly GpuTexture white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
@@ -32,6 +33,7 @@ internal sealed partial class DrawListRenderer : IDisposable
     {
         this.device = device;
         this.textures = textures;
+        this.fonts = fonts;
         text = new TextDrawer(this, new GlyphAtlas(device, fonts));
         effect = new BasicEffect(device)
         {
@@ -69,6 +71,7 @@ internal sealed partial class DrawListRenderer : IDisposable
     /// <summary>Draws every command into the bound target, which must be the list's viewport size.</summary>
     public void Draw(DrawList list)
     {
+        SavePendingRecord();
         viewportHeight = list.ViewportHeight;
         // Viewport pixels are y up; MonoGame's are y down. Vertices are flipped as they are written.
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.ViewportWidth, list.ViewportHeight, 0, 0, -1);
@@ -110,6 +113,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = BlendState.AlphaBlend;
         ResetUiState();
+        EndFirstFrameRecording();
     }
 
     /// <summary>The command's texture, white for an untextured one; null while its texture is not uploaded.</summary>
@@ -199,6 +203,7 @@ internal sealed partial class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        SavePendingRecord();
         DisposeUi();
         text.Dispose();
         DisposeGeometry();

@@ -55,6 +55,13 @@ internal sealed class SpriteAtlas : IDisposable
             width / (float)PageSize, height / (float)PageSize, inAtlas: true);
     }
 
+    /// <summary>Makes the first page if there is none yet.</summary>
+    public void Reserve()
+    {
+        if (pages.Count == 0)
+            NewPage();
+    }
+
     private (Texture2D Texture, int X, int Y) Place(int width, int height)
     {
         int x = 0, y = 0;
@@ -63,11 +70,17 @@ internal sealed class SpriteAtlas : IDisposable
             if (packer.AddRect(width, height, ref x, ref y))
                 return (texture, x, y);
         }
-        var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        var packerOfPage = new FontAtlas(PageSize, PageSize, 256, page);
-        pages.Add((page, packerOfPage));
+        var (page, packerOfPage) = NewPage();
         packerOfPage.AddRect(width, height, ref x, ref y);
         return (page, x, y);
+    }
+
+    private (Texture2D Texture, FontAtlas Packer) NewPage()
+    {
+        var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        var packer = new FontAtlas(PageSize, PageSize, 256, page);
+        pages.Add((page, packer));
+        return (page, packer);
     }
 
     public void Dispose()

@@ -33,6 +33,8 @@ internal sealed class TextDrawer : IDisposable
         this.atlas = atlas;
     }
 
+    public GlyphAtlas Atlas => atlas;
+
     /// <summary>Called before a frame's first command.</summary>
     public void BeginFrame() => atlas.TrimIfFull();
 

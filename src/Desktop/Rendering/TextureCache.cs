@@ -10,29 +10,69 @@ namespace Desktop.Rendering;
 /// premultiplied and uploaded, and the result kept in <see cref="EngineTexture.BackendHandle"/>.
 /// With atlases on, content images that fit go into the shared pages of a <see cref="SpriteAtlas"/>;
 /// readable textures, which the game may rewrite, always keep a texture of their own.
-/// A texture that cannot be loaded is reported once and then draws nothing.
+/// A texture that cannot be loaded is reported once and then draws nothing. Content images can be loaded ahead of
+/// their first draw (<see cref="Preload"/>), by path, while the window waits for the first scene.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly string? contentRoot;
+    // The content root, full and ending in a separator: what preloaded and recorded paths must start with.
+    private readonly string? contentFolder;
     private readonly Log log;
     private readonly List<Texture2D> loaded = new();
     private readonly object failed = new();
     private readonly TexturePixels pixels = new();
     private readonly SpriteAtlas? atlas;
     private readonly Dictionary<EngineTexture, GpuTexture> ownCopies = new();
+    private readonly Dictionary<string, (GpuTexture Gpu, int Width, int Height)> preloaded = new(StringComparer.Ordinal);
 
     public TextureCache(GraphicsDevice device, string? contentRoot, Log log, bool atlases)
     {
         this.device = device;
         this.contentRoot = contentRoot;
+        contentFolder = contentRoot is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)) + Path.DirectorySeparatorChar;
         this.log = log;
         atlas = atlases ? new SpriteAtlas(device) : null;
     }
 
-    /// <summary>How many atlas pages hold images so far (0 with atlases off).</summary>
+    /// <summary>How many atlas pages there are so far (0 with atlases off).</summary>
     public int AtlasPageCount => atlas?.PageCount ?? 0;
+
+    public Log Log => log;
+
+    /// <summary>How many image files were read and decoded when drawn (not ahead by <see cref="Preload"/>).</summary>
+    internal int FilesLoadedOnDraw { get; private set; }
+
+    /// <summary>When set, the source path of each content image drawn for the first time is added, in order.</summary>
+    public List<string>? FirstDrawn { get; set; }
+
+    /// <summary>Makes the first atlas page now, so that the first image drawn does not wait for it.</summary>
+    public void ReserveAtlasPage() => atlas?.Reserve();
+
+    /// <summary>
+    /// Loads the content image at <paramref name="contentPath"/> (relative to the content folder) now, so that the
+    /// first texture drawn from that path finds it on the GPU. A path outside the content folder, or a file that
+    /// cannot be loaded, is skipped here: drawing that texture reports it as it would without the preload.
+    /// </summary>
+    public void Preload(string contentPath)
+    {
+        if (contentFolder is null || !FirstFrameRecord.IsContentPath(contentPath))
+            return;
+        var path = Path.GetFullPath(Path.Combine(contentFolder, contentPath));
+        if (!path.StartsWith(contentFolder, StringComparison.Ordinal) || preloaded.ContainsKey(path))
+            return;
+        ImageResult image;
+        try
+        {
+            image = Decode(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return;
+        }
+        preloaded.Add(path, (Upload(image, atlas), image.Width, image.Height));
+    }
 
     public GpuTexture? Get(EngineTexture texture)
     {
@@ -41,6 +81,8 @@ internal sealed class TextureCache : IDisposable
         // The engine reported an image that cannot be read once; it draws nothing.
         if (texture.IsBroken || ReferenceEquals(texture.BackendHandle, failed))
             return null;
+        if (FirstDrawn is { } firstDrawn && !texture.IsReadable && texture.SourceBytes is null && ContentPathOf(texture.SourcePath) is { } contentPath)
+            firstDrawn.Add(contentPath);
         var result = Load(texture, atlas);
         texture.BackendHandle = (object?)result ?? failed;
         return result;
@@ -81,6 +123,11 @@ internal sealed class TextureCache : IDisposable
         try
         {
             byte[] bytes;
+            if (into == atlas && texture.SourceBytes is null && texture.SourcePath is not null && preloaded.Remove(Path.GetFullPath(source), out var ready))
+            {
+                CheckSize(texture, source, ready.Width, ready.Height);
+                return ready.Gpu;
+            }
             if (texture.SourceBytes is not null)
                 bytes = texture.SourceBytes;
             else if (texture.SourcePath is not null)
@@ -92,14 +139,9 @@ internal sealed class TextureCache : IDisposable
             }
 
             var image = Decode(bytes);
-            if (image.Width != texture.Width || image.Height != texture.Height)
-                log.Error($"[Textures] '{source}' is {image.Width} x {image.Height} pixels, but texture '{texture.Key}' says {texture.Width} x {texture.Height}; its sprites will show the wrong regions.");
-            if (into is not null && SpriteAtlas.Fits(image.Width, image.Height))
-                return into.Add(image.Data, image.Width, image.Height);
-            var gpu = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-            gpu.SetData(image.Data);
-            loaded.Add(gpu);
-            return GpuTexture.Own(gpu);
+            FilesLoadedOnDraw++;
+            CheckSize(texture, source, image.Width, image.Height);
+            return Upload(image, into);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -107,6 +149,34 @@ internal sealed class TextureCache : IDisposable
             log.Error($"[Textures] Cannot load '{source}' for texture '{texture.Key}': {e.Message}. It draws nothing.");
             return null;
         }
+    }
+
+    /// <summary>A content image's path relative to the content folder, '/' between folders; null for one outside it.</summary>
+    private string? ContentPathOf(string? sourcePath)
+    {
+        if (contentFolder is null || sourcePath is null || sourcePath.Contains('\0'))
+            return null;
+        var path = Path.GetFullPath(ResolvePath(sourcePath));
+        if (!path.StartsWith(contentFolder, StringComparison.Ordinal))
+            return null;
+        var relative = path[contentFolder.Length..].Replace(Path.DirectorySeparatorChar, '/');
+        return FirstFrameRecord.IsContentPath(relative) ? relative : null;
+    }
+
+    private void CheckSize(EngineTexture texture, string source, int width, int height)
+    {
+        if (width != texture.Width || height != texture.Height)
+            log.Error($"[Textures] '{source}' is {width} x {height} pixels, but texture '{texture.Key}' says {texture.Width} x {texture.Height}; its sprites will show the wrong regions.");
+    }
+
+    private GpuTexture Upload(ImageResult image, SpriteAtlas? into)
+    {
+        if (into is not null && SpriteAtlas.Fits(image.Width, image.Height))
+            return into.Add(image.Data, image.Width, image.Height);
+        var gpu = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+        gpu.SetData(image.Data);
+        loaded.Add(gpu);
+        return GpuTexture.Own(gpu);
     }
 
     private string ResolvePath(string? path)
@@ -144,6 +214,7 @@ internal sealed class TextureCache : IDisposable
             texture.Dispose();
         loaded.Clear();
         ownCopies.Clear();
+        preloaded.Clear();
         atlas?.Dispose();
     }
 }

@@ -11,12 +11,15 @@ namespace Desktop.Text;
 /// cluster is set in the first face that has all of its characters, or else in the primary face's missing-glyph
 /// shape. Runs of one face are shaped by HarfBuzz (joining, ligatures, mark placement, mirroring), every face
 /// scaled by the same em. Bold uses the family's bold face where it has one; other faces are marked for synthetic
-/// bold. The same faces rasterize glyphs, so what is measured is what is drawn. Main thread only.
+/// bold. The same faces rasterize glyphs, so what is measured is what is drawn. Text is shaped on one thread at a
+/// time; faces open under a lock, so the renderer may look faces up and rasterize while another thread shapes.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     private readonly List<FontFace> faces = new();
     private readonly Dictionary<string, Family> families = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FaceSlot> slotsByFile = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
     private readonly Buffer buffer = new();
     private readonly List<(int Start, int Length, FontFace Face, bool Missing)> pieces = new();
     private Family? defaultFamily;
@@ -47,6 +50,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                     throw new FileNotFoundException($"The font file '{path}' is missing; the content folder must hold fonts/ as shipped.", path);
                 slot = new FaceSlot(library, path);
                 byName.Add(name, slot);
+                library.slotsByFile[Path.GetFileName(path)] = slot;
                 return slot;
             }
 
@@ -79,6 +83,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>How many faces are open (the primary and bold ones from the start, fallbacks once a text needed them).</summary>
     public int OpenFaceCount => faces.Count;
+
+    /// <summary>The face whose index is <paramref name="index"/> (as in shaped glyphs); safe while another thread opens a fallback.</summary>
+    public FontFace FaceAt(int index)
+    {
+        lock (gate)
+            return faces[index];
+    }
+
+    /// <summary>The library's face from the file named <paramref name="fileName"/>, opened now if it was not; null when the library has no such file or it cannot be read.</summary>
+    public FontFace? FaceOfFile(string fileName) =>
+        slotsByFile.TryGetValue(fileName, out var slot) ? slot.TryOpen() : null;
 
     public FontMetrics GetMetrics(string family, float size)
     {
@@ -248,19 +263,28 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             if (Face is not null)
                 return Face;
+            lock (library.gate)
+                return Face ?? OpenNow();
+        }
+
+        private FontFace OpenNow()
+        {
             var bytes = File.ReadAllBytes(path);
             if (FontFileCheck.Problem(bytes) is { } problem)
                 throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {problem}.");
+            FontFace face;
             try
             {
-                Face = new FontFace(path, bytes, library.faces.Count);
+                face = new FontFace(path, bytes, library.faces.Count);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 throw new InvalidDataException($"The font file '{path}' cannot be read as a TrueType font: {e.Message}", e);
             }
-            library.faces.Add(Face);
-            return Face;
+            // Listed before it is published, so that whoever sees the face can look it up by its index.
+            library.faces.Add(face);
+            Face = face;
+            return face;
         }
 
         /// <summary>The face for a fallback: one whose file went bad after the start is reported once and then skipped.</summary>

@@ -7,7 +7,8 @@ namespace Desktop.Text;
 /// <summary>
 /// Glyph bitmaps rasterized by FontStashSharp at whole pixel sizes per em, packed into 1024 x 1024 pages (a new
 /// page when one is full) as premultiplied white, and kept until the atlas is full. A glyph already in a page
-/// costs one dictionary lookup, so steady frames allocate nothing.
+/// costs one dictionary lookup, so steady frames allocate nothing. Glyphs can be rasterized ahead of the frame that
+/// first draws them (<see cref="Get"/> called early), and the glyphs a frame draws first recorded.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
@@ -18,12 +19,17 @@ internal sealed class GlyphAtlas : IDisposable
     // many pages the atlas starts again rather than growing without end.
     private const int MaxPages = 8;
 
+    private const int ClearRows = 16;
+    private static readonly Color[] ClearStrip = new Color[PageSize * ClearRows];
+
     private readonly GraphicsDevice device;
     private readonly FontLibrary fonts;
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly List<(Texture2D Texture, FontAtlas Packer)> pages = new();
     private byte[] alpha = new byte[64 * 64];
     private Color[] pixels = new Color[64 * 64];
+    private readonly HashSet<Key> firstDrawnKeys = new();
+    private List<(int Face, int Glyph, int PixelsPerEm)>? firstDrawn;
 
     public GlyphAtlas(GraphicsDevice device, FontLibrary fonts)
     {
@@ -39,19 +45,51 @@ internal sealed class GlyphAtlas : IDisposable
         Dispose();
     }
 
+    /// <summary>When set, each glyph drawn is added once, in the order first drawn; cleared, recording stops.</summary>
+    public List<(int Face, int Glyph, int PixelsPerEm)>? FirstDrawn
+    {
+        get => firstDrawn;
+        set
+        {
+            firstDrawn = value;
+            firstDrawnKeys.Clear();
+        }
+    }
+
+    /// <summary>Makes the first page if there is none yet, so that the first glyph drawn does not wait for it.</summary>
+    public void Reserve()
+    {
+        if (pages.Count == 0)
+            NewPage();
+    }
+
+    /// <summary>How many glyphs were rasterized so far.</summary>
+    internal int Rasterized { get; private set; }
+
+    /// <summary>Rasterizes a glyph now, ahead of the frame that draws it.</summary>
+    public void Preload(int face, int glyph, int pixelsPerEm)
+    {
+        var key = new Key(face, glyph, pixelsPerEm);
+        if (!entries.ContainsKey(key))
+            entries.Add(key, Rasterize(fonts.FaceAt(face), glyph, pixelsPerEm));
+    }
+
     /// <summary>The bitmap of <paramref name="glyph"/> of face <paramref name="face"/> at <paramref name="pixelsPerEm"/>; an entry without texture draws nothing.</summary>
     public Entry Get(int face, int glyph, int pixelsPerEm)
     {
         var key = new Key(face, glyph, pixelsPerEm);
+        if (firstDrawn is not null && firstDrawnKeys.Add(key))
+            firstDrawn.Add((face, glyph, pixelsPerEm));
         if (entries.TryGetValue(key, out var entry))
             return entry;
-        entry = Rasterize(fonts.Faces[face], glyph, pixelsPerEm);
+        entry = Rasterize(fonts.FaceAt(face), glyph, pixelsPerEm);
         entries.Add(key, entry);
         return entry;
     }
 
     private Entry Rasterize(FontFace face, int glyph, int pixelsPerEm)
     {
+        Rasterized++;
         var rasterSize = pixelsPerEm * face.RasterHeightPerEm;
         face.Raster.GetGlyphMetrics(glyph, rasterSize, out _, out var x0, out var y0, out var x1, out var y1);
         var width = x1 - x0;
@@ -88,12 +126,20 @@ internal sealed class GlyphAtlas : IDisposable
             if (packer.AddRect(width, height, ref x, ref y))
                 return (texture, x, y);
         }
-        var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        page.SetData(new Color[PageSize * PageSize]);
-        var atlas = new FontAtlas(PageSize, PageSize, 256, page);
-        pages.Add((page, atlas));
-        atlas.AddRect(width, height, ref x, ref y);
+        var (page, newPacker) = NewPage();
+        newPacker.AddRect(width, height, ref x, ref y);
         return (page, x, y);
+    }
+
+    private (Texture2D Texture, FontAtlas Packer) NewPage()
+    {
+        var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        // Cleared a strip at a time: one page-sized array would be large-object garbage, which costs a full collection soon after.
+        for (var y = 0; y < PageSize; y += ClearRows)
+            page.SetData(0, new Rectangle(0, y, PageSize, ClearRows), ClearStrip, 0, ClearStrip.Length);
+        var packer = new FontAtlas(PageSize, PageSize, 256, page);
+        pages.Add((page, packer));
+        return (page, packer);
     }
 
     public void Dispose()
