@@ -96,6 +96,14 @@ internal sealed partial class DesktopGame : Game
     protected override void LoadContent()
     {
         phases?.Mark("window");
+        // While the start-up thread makes the root, this one readies what the first frame will draw.
+        if (startUp.WaitForFonts() is { } loadedFonts)
+        {
+            textures = new TextureCache(GraphicsDevice, contentRoot, startUp.Log, options.TextureAtlases);
+            renderer = new DrawListRenderer(GraphicsDevice, textures, loadedFonts);
+            renderer.Prepare(Path.Combine(dataDirectory, "cache"), () => startUp.IsFinished);
+            phases?.Mark("preparing the first frame");
+        }
         try
         {
             (root, fonts) = startUp.Finish();
@@ -111,8 +119,7 @@ internal sealed partial class DesktopGame : Game
         launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
         if (options.LevelShots.Count > 0)
             levelShots = new LevelShots(root, options.LevelShots);
-        textures = new TextureCache(GraphicsDevice, contentRoot, root.Log, root.Options.TextureAtlases);
-        renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
+        textures!.Log = root.Log;
         blit = new SpriteBatch(GraphicsDevice);
         try
         {

@@ -30,12 +30,17 @@ internal sealed class RootStartUp : IDisposable
     private ExceptionDispatchInfo? crash;
     private bool taken;
 
+    /// <summary>The start's sinks, for what the window's thread reports before the root and its log exist.</summary>
+    public Log Log { get; } = new();
+
     private RootStartUp(HostOptions options, EngineOptions engineOptions, IReadOnlyList<ILogSink> sinks, LaunchPhases? phases)
     {
         this.options = options;
         this.engineOptions = engineOptions;
         this.sinks = sinks;
         this.phases = phases;
+        foreach (var sink in sinks)
+            Log.AddSink(sink);
         thread = new Thread(Run, StackSize) { Name = "Start-up", IsBackground = true };
     }
 
@@ -71,6 +76,26 @@ internal sealed class RootStartUp : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// The fonts once they have loaded, or null when they could not (that has been reported). The renderer may draw
+    /// glyphs with them while the start-up thread shapes text.
+    /// </summary>
+    public FontLibrary? WaitForFonts()
+    {
+        try
+        {
+            return fontsLoad!.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // A crash of the font load reaches the window's thread through Finish.
+            return null;
+        }
+    }
+
+    /// <summary>Whether the start-up thread has finished, so that waiting for it would cost nothing more.</summary>
+    public bool IsFinished => !thread.IsAlive;
 
     /// <summary>
     /// Waits for the work and hands its root to the calling thread. Throws <see cref="StartUpFailedException"/> when

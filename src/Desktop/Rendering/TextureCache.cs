@@ -19,7 +19,7 @@ internal sealed class TextureCache : IDisposable
     private readonly string? contentRoot;
     // The content root, full and ending in a separator: what preloaded and recorded paths must start with.
     private readonly string? contentFolder;
-    private readonly Log log;
+    private Log log;
     private readonly List<Texture2D> loaded = new();
     private readonly object failed = new();
     private readonly TexturePixels pixels = new();
@@ -39,7 +39,12 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How many atlas pages there are so far (0 with atlases off).</summary>
     public int AtlasPageCount => atlas?.PageCount ?? 0;
 
-    public Log Log => log;
+    /// <summary>Where load problems are reported: the host's start-up log until the engine root exists, then the root's.</summary>
+    public Log Log
+    {
+        get => log;
+        set => log = value;
+    }
 
     /// <summary>How many image files were read and decoded when drawn (not ahead by <see cref="Preload"/>).</summary>
     internal int FilesLoadedOnDraw { get; private set; }
