@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Serialization.Internal;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 
 namespace Engine.Serialization;
 
@@ -38,6 +39,46 @@ public sealed class SavedValueJson
             MaxDepth = MaxDepth,
             CheckAdditionalContent = true,
         });
+    }
+
+    /// <summary>
+    /// Works out ahead how values of <paramref name="types"/>, and of every member, item, key and value type they
+    /// hold, are read and written, which every instance shares and would otherwise do on its first use of each type;
+    /// then writes and reads a sample value of its own, so the rules' code is compiled too. No value of the given
+    /// types is made. Safe on any thread, also while instances are in use: a host runs it on a worker well before
+    /// its first load.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var sample = new SavedValueJson(SavedValueSample.NamedTypes);
+        sample.Deserialize(sample.Serialize(SavedValueSample.Make(), typeof(object)), typeof(SavedValueSample));
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>(types);
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type))
+                continue;
+            switch (SavedValueContractResolver.Instance.ResolveContract(type))
+            {
+                case JsonObjectContract members:
+                    foreach (var property in members.Properties.Concat(members.CreatorParameters))
+                    {
+                        if (property.PropertyType is { } memberType)
+                            pending.Push(memberType);
+                    }
+                    break;
+                case JsonArrayContract items when items.CollectionItemType is { } itemType:
+                    pending.Push(itemType);
+                    break;
+                case JsonDictionaryContract entries:
+                    if (entries.DictionaryKeyType is { } keyType)
+                        pending.Push(keyType);
+                    if (entries.DictionaryValueType is { } valueType)
+                        pending.Push(valueType);
+                    break;
+            }
+        }
     }
 
     /// <summary>The allow-list that <c>"$type"</c> names are resolved against.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Engine.Serialization;
 using Services.Sdk;
 using Services.Simulation;
 
@@ -10,6 +11,9 @@ using Services.Simulation;
 /// </summary>
 public static class GameEntry
 {
+    private static readonly object Gate = new();
+    private static Task? savedValuesPrepared;
+
     /// <summary>The game's assembly, whose types content names.</summary>
     public static Assembly Assembly => typeof(GameEntry).Assembly;
 
@@ -30,6 +34,29 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(root);
         PlatformSdks.SetFactory(root, sdks ?? (r => AdSimulation.FromContent(r).Sdks));
+        PrepareSavedValues();
         return GameEngine.Attach(root);
+    }
+
+    /// <summary>
+    /// The saved-value rules' first use costs tens of milliseconds, which the models' loads in the first scene would
+    /// pay on the main thread; a worker pays it once per process while the scene is still being read.
+    /// </summary>
+    private static void PrepareSavedValues()
+    {
+        lock (Gate)
+        {
+            savedValuesPrepared ??= Task.Run(() =>
+            {
+                try
+                {
+                    SavedValueJson.Prepare([.. StoredTypeCatalog.StoredTypes, .. StoredTypeCatalog.DeclaredAtStart]);
+                }
+                catch (Exception)
+                {
+                    // Only a head start: whatever failed here fails again at the load itself, which reports it.
+                }
+            });
+        }
     }
 }

@@ -17,4 +17,20 @@ public interface ISaver : IService
     bool Has(string key);
 
     void Delete(string key);
+
+    /// <summary>
+    /// Until the result is disposed, <see cref="Save()"/> only asks for a commit, and disposing makes the one commit
+    /// asked for meanwhile: for a burst of saves within one step, where each commit would write and sync the whole
+    /// store. Holds nest; the outermost one commits.
+    /// </summary>
+    IDisposable HoldCommits() => NoHold.Instance;
+
+    private sealed class NoHold : IDisposable
+    {
+        public static readonly NoHold Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

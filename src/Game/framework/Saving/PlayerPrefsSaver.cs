@@ -23,6 +23,8 @@ public sealed class PlayerPrefsSaver : ISaver
     private readonly PreferencesStore store;
     private readonly string applicationVersion;
     private readonly Log log;
+    private int holds;
+    private bool commitAsked;
 
     /// <param name="root">Gives the main preferences store, the application version and the log.</param>
     /// <param name="storedTypes">The concrete types saved values may hold where a member, list item or dictionary value is declared with another type.</param>
@@ -36,10 +38,32 @@ public sealed class PlayerPrefsSaver : ISaver
         log = root.Log;
     }
 
-    /// <summary>Writes <see cref="SaveVersionKey"/> with the application version, then flushes the store.</summary>
+    /// <summary>
+    /// Writes <see cref="SaveVersionKey"/> with the application version, then flushes the store: at once, or under
+    /// <see cref="HoldCommits"/> when the outermost hold ends.
+    /// </summary>
     public void Save()
     {
         store.SetString(SaveVersionKey, applicationVersion);
+        if (holds > 0)
+        {
+            commitAsked = true;
+            return;
+        }
+        store.Save();
+    }
+
+    public IDisposable HoldCommits()
+    {
+        holds++;
+        return new CommitHold(this);
+    }
+
+    private void Release()
+    {
+        if (--holds > 0 || !commitAsked)
+            return;
+        commitAsked = false;
         store.Save();
     }
 
@@ -92,4 +116,17 @@ public sealed class PlayerPrefsSaver : ISaver
     public bool Has(string key) => store.HasKey(key);
 
     public void Delete(string key) => store.DeleteKey(key);
+
+    private sealed class CommitHold(PlayerPrefsSaver saver) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released)
+                return;
+            released = true;
+            saver.Release();
+        }
+    }
 }

@@ -5,4 +5,8 @@
 public static class StoredTypeCatalog
 {
     public static IReadOnlyList<Type> StoredTypes { get; } = [.. GameModels.StoredTypes, typeof(QuestProgression)];
+
+    /// <summary>The types the game's start-up reads and writes saved values as, besides <see cref="StoredTypes"/>.</summary>
+    public static IReadOnlyList<Type> DeclaredAtStart { get; } =
+        [typeof(ILevelOrderDatabase), typeof(List<IQuestProgression?>), typeof(Dictionary<int, string>), typeof(List<bool>), typeof(List<int>)];
 }

@@ -131,7 +131,9 @@ public partial class GameInitializer : Behaviour
             levelRepository, currencyRepository, Saver, CommandBusExecutor, provider));
         if (Root.Application.IsDevelopmentBuild)
             RegisterDevChests(provider);
-        provider.Initialize();
+        // Several screens commit what they set up; the store is written and synced once for all of them.
+        using (Saver.HoldCommits())
+            provider.Initialize();
     }
 
     private T Required<T>(T? value, string field) where T : class =>

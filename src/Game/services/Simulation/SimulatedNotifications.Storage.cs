@@ -41,29 +41,16 @@ public sealed partial class SimulatedNotifications
             return;
         try
         {
-            var state = JsonConvert.DeserializeObject<StoredState>(File.ReadAllText(FilePath), new JsonSerializerSettings
-            {
-                MissingMemberHandling = MissingMemberHandling.Error,
-                MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
-            }) ?? throw new InvalidDataException("the file holds no object");
-            var loaded = new List<ScheduledNotification>();
-            foreach (var n in state.Scheduled)
-            {
-                var repeat = n.RepeatDays is { } days ? TimeSpan.FromDays(days) : (TimeSpan?)null;
-                loaded.Add(new ScheduledNotification(n.Id, n.Channel,
-                    new AndroidNotification(n.Title, n.Text, ParseDate(n.FireTime, $"scheduled notification {n.Id}'s fireTime"), n.LargeIcon, n.SmallIcon, repeat)));
-            }
-            var check = state.LastCheck.Length > 0 ? ParseDate(state.LastCheck, "lastCheck") : lastCheck;
-            if (state.Permission is not (null or NotificationSimulation.Granted or NotificationSimulation.Denied))
-                throw new InvalidDataException($"permission must be \"granted\", \"denied\" or absent, not \"{state.Permission}\"");
-            scheduled.AddRange(loaded);
-            foreach (var c in state.Channels)
-                channels[c.Id] = new AndroidNotificationChannel(c.Id, c.Name, c.Description, (NotificationImportance)c.Importance);
-            permissionAnswer = state.Permission;
-            nextId = Math.Max(state.NextId, loaded.Count == 0 ? 1 : loaded.Max(n => n.Id) + 1);
-            lastCheck = check;
+            var text = File.ReadAllText(FilePath);
+            var stored = NotificationsReadAhead.Take(FilePath, text) ?? Parse(text);
+            scheduled.AddRange(stored.Scheduled);
+            foreach (var c in stored.Channels)
+                channels[c.Id] = c;
+            permissionAnswer = stored.Permission;
+            nextId = stored.NextId;
+            lastCheck = stored.LastCheck ?? lastCheck;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or OverflowException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             // The platform's own store, not the player's progress: kept aside for a look, and the simulation starts empty.
             var aside = FilePath + ".unreadable-" + simulation.Root.LocalClock.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
@@ -76,6 +63,34 @@ public sealed partial class SimulatedNotifications
             {
             }
         }
+    }
+
+    internal static bool IsUnreadable(Exception e) => e is JsonException or InvalidDataException or FormatException or OverflowException;
+
+    /// <summary>
+    /// The notifications file's text read and checked, needing nothing of a running simulation (the read-ahead's
+    /// worker calls it too). A missing last check is null: the simulation keeps its own.
+    /// </summary>
+    internal static StoredNotifications Parse(string text)
+    {
+        var state = JsonConvert.DeserializeObject<StoredState>(text, new JsonSerializerSettings
+        {
+            MissingMemberHandling = MissingMemberHandling.Error,
+            MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        }) ?? throw new InvalidDataException("the file holds no object");
+        var loaded = new List<ScheduledNotification>();
+        foreach (var n in state.Scheduled)
+        {
+            var repeat = n.RepeatDays is { } days ? TimeSpan.FromDays(days) : (TimeSpan?)null;
+            loaded.Add(new ScheduledNotification(n.Id, n.Channel,
+                new AndroidNotification(n.Title, n.Text, ParseDate(n.FireTime, $"scheduled notification {n.Id}'s fireTime"), n.LargeIcon, n.SmallIcon, repeat)));
+        }
+        DateTime? check = state.LastCheck.Length > 0 ? ParseDate(state.LastCheck, "lastCheck") : null;
+        if (state.Permission is not (null or NotificationSimulation.Granted or NotificationSimulation.Denied))
+            throw new InvalidDataException($"permission must be \"granted\", \"denied\" or absent, not \"{state.Permission}\"");
+        var storedChannels = state.Channels.Select(c => new AndroidNotificationChannel(c.Id, c.Name, c.Description, (NotificationImportance)c.Importance)).ToList();
+        var next = Math.Max(state.NextId, loaded.Count == 0 ? 1 : loaded.Max(n => n.Id) + 1);
+        return new StoredNotifications(state.Permission, next, check, storedChannels, loaded);
     }
 
     private void Save()

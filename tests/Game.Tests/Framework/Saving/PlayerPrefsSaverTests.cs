@@ -140,6 +140,50 @@ public sealed class PlayerPrefsSaverTests : GameTest
         Assert.Equal(Root.Application.Version, store.GetString(PlayerPrefsSaver.SaveVersionKey));
     }
 
+    // Saves and commits asked for inside an inner hold, then the process is killed with the holds released so far.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void Under_holds_the_commits_asked_for_are_made_once_the_outermost_hold_ends(bool releaseInner, bool releaseOuter, bool durable)
+    {
+        var outer = saver.HoldCommits();
+        var inner = saver.HoldCommits();
+        saver.Save("Stars", 3);
+        saver.Save();
+        saver.Save("Hints", 2);
+        saver.Save();
+        if (releaseInner)
+            inner.Dispose();
+        if (releaseOuter)
+            outer.Dispose();
+
+        store.SimulateProcessKill();
+
+        Assert.Equal(durable ? (3, 2) : (0, 0), (saver.Load("Stars", 0), saver.Load("Hints", 0)));
+        Assert.Equal(durable, store.HasKey(PlayerPrefsSaver.SaveVersionKey));
+    }
+
+    [Fact]
+    public void A_hold_commits_nothing_it_was_not_asked_to_and_a_second_release_changes_nothing()
+    {
+        var hold = saver.HoldCommits();
+        saver.Save("Stars", 3);
+        hold.Dispose();
+        hold.Dispose();
+        using (saver.HoldCommits())
+        {
+            saver.Save();
+            store.SimulateProcessKill();
+            Assert.False(saver.Has("Stars"));
+        }
+
+        saver.Save("Stars", 3);
+        saver.Save();
+        store.SimulateProcessKill();
+        Assert.Equal(3, saver.Load("Stars", 0));
+    }
+
     public static TheoryData<string, Type, string> UnreadableTexts => new()
     {
         { "broken JSON", typeof(List<IUnlock>), """[{"level":3""" },
