@@ -24,9 +24,11 @@ dotnet build "$here/src/Desktop" -c Release -o "$out/plain" >/dev/null
 "$here/tools/ready-to-run.sh" publish "$out/plain" "$out/ready"
 dotnet build "$here/bench/BareWindow" -c Release -o "$out/bare" >/dev/null
 
-data="$out/data"
-# A first launch plays the first level; the measured launches are the later ones, which open home.
-dotnet "$out/plain/Desktop.dll" --scene MainScene --frames 30 --data-dir "$data" >/dev/null 2>&1
+# A first launch plays the first level; the measured launches are the later ones, which open home. Each game has a
+# data folder of its own, because the JIT profile in it is each build's own.
+for game in ready plain; do
+    dotnet "$out/$game/Desktop.dll" --scene MainScene --frames 30 --data-dir "$out/data-$game" >/dev/null 2>&1
+done
 
 ms() { sed -n "s/.*$1 \([0-9]*\) ms after the process started.*/\1/p" | head -1; }
 games=(ready plain)
@@ -40,7 +42,7 @@ for i in $(seq 1 "$runs"); do
     echo "$bout" | sed -n 's/^Launch phases: //p' >>"$out/bare-phases"
     line="run $i: bare window $b ms"
     for game in "${games[@]}"; do
-        log=$(dotnet "$out/$game/Desktop.dll" --scene MainScene --data-dir "$data" --until-log "[Home] Home screen shown" 2>&1)
+        log=$(dotnet "$out/$game/Desktop.dll" --scene MainScene --data-dir "$out/data-$game" --until-log "[Home] Home screen shown" 2>&1)
         f=$(echo "$log" | ms "First frame presented")
         h=$(echo "$log" | ms 'First frame after "\[Home\] Home screen shown" presented')
         if [ -z "$f" ] || [ -z "$h" ]; then

@@ -63,6 +63,7 @@ public static class Program
             Directory.CreateDirectory(dataDirectory);
             StartJitProfile(dataDirectory);
             Services.Simulation.AdSettingsReadAhead.Start(dataDirectory);
+            Services.Simulation.NotificationsReadAhead.Start(dataDirectory);
             fileLog = new FileLogSink(NewLogPath(Path.Combine(dataDirectory, "logs"), clocks));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
