@@ -267,7 +267,7 @@ internal sealed class DocumentParser
         if (node.Get("layer") is { } layerNode)
         {
             var layers = library.Settings.LayerNames;
-            var index = layerNode.Kind == JsonKind.String && layerNode.Text!.Length > 0 ? Array.IndexOf(layers.ToArray(), layerNode.Text) : -1;
+            var index = layerNode.Kind == JsonKind.String && layerNode.Text!.Length > 0 ? IndexOf(layers, layerNode.Text) : -1;
             if (index >= 0)
                 layer = index;
             else
@@ -282,9 +282,9 @@ internal sealed class DocumentParser
             if (type is null)
                 continue;
             var serialized = SerializedType.Of(type);
-            var clash = ComponentReserved.Where(serialized.ByName.ContainsKey).ToList();
-            if (clash.Count > 0)
+            if (HasReservedField(serialized))
             {
+                var clash = ComponentReserved.Where(serialized.ByName.ContainsKey).ToList();
                 problems.Add(entry, entryPath, $"{type.FullName} has a serialized field named {string.Join(", ", clash.Select(c => "\"" + c + "\""))}, which a component entry reserves",
                     "no field named enabled", string.Join(", ", clash));
                 continue;
@@ -328,7 +328,7 @@ internal sealed class DocumentParser
             if (!draft.IsRect && rect is not null)
                 problems.Add(rect, draft.Path + ".rect", "the placed prefab's root has a plain transform; override it with \"transform\"", "\"transform\"", "\"rect\"");
         }
-        var refusesRotation = draft.ComponentTypes.FirstOrDefault(typeof(IRefusesRotation).IsAssignableFrom);
+        var refusesRotation = FirstRefusingRotation(draft.ComponentTypes);
         if (transform is not null && (!draft.IsRect || draft.PrefabKey is null))
             BindPoseMembers(transform, draft.Path + ".transform", TransformMembers, pose, refusesRotation);
         if (rect is not null && draft.IsRect)
@@ -395,6 +395,36 @@ internal sealed class DocumentParser
     }
 
     private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i] == name)
+                return i;
+        }
+        return -1;
+    }
+
+    private static bool HasReservedField(SerializedType serialized)
+    {
+        foreach (var name in ComponentReserved)
+        {
+            if (serialized.ByName.ContainsKey(name))
+                return true;
+        }
+        return false;
+    }
+
+    private static Type? FirstRefusingRotation(List<Type> components)
+    {
+        foreach (var type in components)
+        {
+            if (typeof(IRefusesRotation).IsAssignableFrom(type))
+                return type;
+        }
+        return null;
+    }
 
     private sealed class Draft(JsonNode node, string path, int parent, int index)
     {

@@ -19,7 +19,8 @@ internal static class ValueBinder
     /// <summary>Binds the members of <paramref name="node"/> to the fields of <paramref name="type"/>, skipping <paramref name="reserved"/> names.</summary>
     public static FieldValue[] BindFields(JsonNode node, SerializedType type, string path, BindScope scope, IReadOnlyCollection<string>? reserved = null)
     {
-        var values = new List<FieldValue>();
+        var values = new FieldValue[node.Members.Count];
+        var count = 0;
         foreach (var member in node.Members)
         {
             if (reserved is not null && reserved.Contains(member.Name))
@@ -43,9 +44,11 @@ internal static class ValueBinder
                 continue;
             if (field.IsSortingLayer && !CheckSortingLayer(member.Value, field, memberPath, scope))
                 continue;
-            values.Add(new FieldValue(field, value));
+            values[count++] = new FieldValue(field, value);
         }
-        return values.ToArray();
+        if (count < values.Length)
+            Array.Resize(ref values, count);
+        return values;
     }
 
     private static bool CheckSortingLayer(JsonNode node, SerializedField field, string path, BindScope scope)
@@ -133,10 +136,12 @@ internal static class ValueBinder
         }
     }
 
+    private static readonly string[] TypeMember = ["$type"];
+
     private static ObjectTemplate? BindObject(JsonNode node, SerializedType type, string path, BindScope scope, bool polymorphic = false)
     {
         var before = scope.Problems.Count;
-        var fields = BindFields(node, type, path, scope, polymorphic ? ["$type"] : null);
+        var fields = BindFields(node, type, path, scope, polymorphic ? TypeMember : null);
         return scope.Problems.Count == before ? new ObjectTemplate(type, fields) : null;
     }
 
@@ -290,16 +295,13 @@ internal static class ValueBinder
 
     private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
     {
-        var flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
-        string Expected()
-        {
-            var names = string.Join(", ", Enum.GetNames(type));
-            return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
-        }
+        var facts = EnumFacts.Of(type);
+        var flags = facts.IsFlags;
+        string Expected() => ExpectedEnum(type, flags);
         switch (node.Kind)
         {
             case JsonKind.Integer:
-                if (node.IntegerOverflow || !IsDefined(type, node.Integer, flags))
+                if (node.IntegerOverflow || !IsDefined(type, node.Integer, facts))
                 {
                     scope.Problems.Add(node, path, flags ? $"the number is not a combination of {type.Name} flags" : $"{type.Name} has no member with this number",
                         Expected(), node.Describe());
@@ -307,7 +309,7 @@ internal static class ValueBinder
                 }
                 return new ConstantTemplate(Enum.ToObject(type, node.Integer));
             case JsonKind.String:
-                return EnumName(node, type, path, scope, Expected) is { } value ? new ConstantTemplate(value) : null;
+                return EnumName(node, type, facts, path, scope) is { } value ? new ConstantTemplate(value) : null;
             case JsonKind.Array when flags:
                 long bits = 0;
                 var ok = true;
@@ -320,7 +322,7 @@ internal static class ValueBinder
                         Mismatch(item, itemPath, scope, "a name of " + type.Name);
                         ok = false;
                     }
-                    else if (EnumName(item, type, itemPath, scope, Expected) is { } flag)
+                    else if (EnumName(item, type, facts, itemPath, scope) is { } flag)
                         bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
                     else
                         ok = false;
@@ -331,24 +333,22 @@ internal static class ValueBinder
         }
     }
 
-    private static object? EnumName(JsonNode node, Type type, string path, BindScope scope, Func<string> expected)
+    private static string ExpectedEnum(Type type, bool flags)
     {
-        // Exact member names only: Enum.Parse alone would also take numbers in text and comma lists.
-        if (Enum.TryParse(type, node.Text, ignoreCase: false, out var value) && Enum.IsDefined(type, value!) && Enum.GetName(type, value!) == node.Text)
+        var names = string.Join(", ", Enum.GetNames(type));
+        return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
+    }
+
+    private static object? EnumName(JsonNode node, Type type, EnumFacts facts, string path, BindScope scope)
+    {
+        if (facts.TryGetMember(node.Text!, out var value))
             return value;
-        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", expected(), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
+        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", ExpectedEnum(type, facts.IsFlags), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
         return null;
     }
 
-    private static bool IsDefined(Type type, long value, bool flags)
-    {
-        if (!flags)
-            return Enum.IsDefined(type, Enum.ToObject(type, value));
-        long all = 0;
-        foreach (var v in Enum.GetValues(type))
-            all |= Convert.ToInt64(v, CultureInfo.InvariantCulture);
-        return (value & ~all) == 0;
-    }
+    private static bool IsDefined(Type type, long value, EnumFacts facts) =>
+        facts.IsFlags ? (value & ~facts.AllBits) == 0 : Enum.IsDefined(type, Enum.ToObject(type, value));
 
     private static ValueTemplate? BindVector(JsonNode node, ValueShape shape, string path, BindScope scope)
     {
