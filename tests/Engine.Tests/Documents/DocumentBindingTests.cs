@@ -33,6 +33,11 @@ public class DocumentBindingTests
     {
         // document, path, line, column, message part, expected part, found part, close match
         { WithMover("\"speed\": \"fast\""), "$.components[0].speed", 5, 14, "does not fit", "a finite number", "text \"fast\"", null },
+        { WithMover("\"speed\": 1e39"), "$.components[0].speed", 5, 14, "does not fit", "a finite number", "the number 1E+39", null },
+        { WithMover("\"flag\": null"), "$.components[0].flag", 5, 13, "does not fit", "true or false", "null", null },
+        { WithMover("\"direction\": [1, 1e39]"), "$.components[0].direction", 5, 18, "does not fit", "2 numbers", "a list of 2", null },
+        { WithMover("\"offset\": [1, \"2\", 3]"), "$.components[0].offset", 5, 15, "does not fit", "3 numbers", "a list of 3", null },
+        { WithMover("\"tint\": [1, 0, 0]"), "$.components[0].tint", 5, 13, "does not fit", "#RRGGBB", "a list of 3", null },
         { WithMover("\"sped\": 2"), "$.components[0].sped", 5, 5, "has no serialized field \"sped\"", "a field of Mover", "\"sped\"", "speed" },
         { WithMover("\"small\": 300"), "$.components[0].small", 5, 14, "does not fit a Byte", "from 0 to 255", "the number 300", null },
         { WithMover("\"count\": 1.5"), "$.components[0].count", 5, 14, "does not fit", "a whole number", "the number 1.5", null },

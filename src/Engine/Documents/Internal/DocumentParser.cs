@@ -345,10 +345,9 @@ internal sealed class DocumentParser
         }
         foreach (var m in node.Members)
         {
-            var memberPath = path + "." + m.Name;
             if (Array.IndexOf(allowed, m.Name) < 0)
             {
-                problems.Add(m.Line, m.Column, memberPath, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
+                problems.Add(m.Line, m.Column, path + "." + m.Name, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
                 continue;
             }
             var type = m.Name switch
@@ -357,7 +356,9 @@ internal sealed class DocumentParser
                 "z" => typeof(float),
                 _ => typeof(Vector2),
             };
-            if (ValueBinder.Bind(m.Value, type, memberPath, scope) is not ConstantTemplate { Value: { } value })
+            var shape = type == typeof(float) ? ValueShape.Float : type == typeof(Vector3) ? ValueShape.Vector3 : ValueShape.Vector2;
+            var bound = ValueBinder.Fit(m.Value, type, shape) ?? ValueBinder.Bind(m.Value, type, path + "." + m.Name, scope);
+            if (bound is not ConstantTemplate { Value: { } value })
                 continue;
             switch (m.Name)
             {
@@ -368,7 +369,7 @@ internal sealed class DocumentParser
                     euler = new Vector3(euler.X % 360f, euler.Y % 360f, euler.Z % 360f);
                     if (refusesRotation is not null && euler != Vector3.Zero)
                     {
-                        problems.Add(m.Value, memberPath, $"an object with a {refusesRotation.Name} is never rotated",
+                        problems.Add(m.Value, path + "." + m.Name, $"an object with a {refusesRotation.Name} is never rotated",
                             "no rotation, or whole turns", m.Value.Describe());
                         break;
                     }
