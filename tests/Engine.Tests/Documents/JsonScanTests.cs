@@ -100,6 +100,13 @@ public sealed class JsonScanTests
     }
 
     [Fact]
+    public void A_scan_after_one_that_stopped_midway_starts_clean()
+    {
+        Assert.Null(JsonTreeReader.Scan("{\"x\": [1, {\"y\": [2, {\"z\": \"open", new ProblemList("First.prefab.json")));
+        AssertScansAsLenient("\n{\"a\": 1, \"a\": [2, 3]}");
+    }
+
+    [Fact]
     public void Nesting_deeper_than_the_lenient_reader_allows_is_left_to_it()
     {
         var text = new string('[', 70) + new string(']', 70);

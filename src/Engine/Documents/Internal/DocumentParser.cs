@@ -169,6 +169,8 @@ internal sealed class DocumentParser
             problems.Add(components, draft.Path + ".components", "components are a list", "a list of component entries", components.Describe());
             return;
         }
+        draft.ComponentTypes.EnsureCapacity(components.Items.Count + 1);
+        draft.Components.EnsureCapacity(components.Items.Count);
         for (var i = 0; i < components.Items.Count; i++)
         {
             var entry = components.Items[i];
@@ -330,24 +332,25 @@ internal sealed class DocumentParser
         }
         var refusesRotation = FirstRefusingRotation(draft.ComponentTypes);
         if (transform is not null && (!draft.IsRect || draft.PrefabKey is null))
-            BindPoseMembers(transform, draft.Path + ".transform", TransformMembers, pose, refusesRotation);
+            BindPoseMembers(transform, draft.Path, "transform", TransformMembers, pose, refusesRotation);
         if (rect is not null && draft.IsRect)
-            BindPoseMembers(rect, draft.Path + ".rect", RectMembers, pose, refusesRotation);
+            BindPoseMembers(rect, draft.Path, "rect", RectMembers, pose, refusesRotation);
         return pose;
     }
 
-    private void BindPoseMembers(JsonNode node, string path, string[] allowed, PoseTemplate pose, Type? refusesRotation)
+    // The path is put together only for a problem or a value that is not plain.
+    private void BindPoseMembers(JsonNode node, string nodePath, string poseName, string[] allowed, PoseTemplate pose, Type? refusesRotation)
     {
         if (node.Kind != JsonKind.Object)
         {
-            problems.Add(node, path, "a pose is an object", "an object with " + string.Join(", ", allowed), node.Describe());
+            problems.Add(node, nodePath + "." + poseName, "a pose is an object", "an object with " + string.Join(", ", allowed), node.Describe());
             return;
         }
         foreach (var m in node.Members)
         {
             if (Array.IndexOf(allowed, m.Name) < 0)
             {
-                problems.Add(m.Line, m.Column, path + "." + m.Name, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
+                problems.Add(m.Line, m.Column, nodePath + "." + poseName + "." + m.Name, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
                 continue;
             }
             var type = m.Name switch
@@ -357,7 +360,7 @@ internal sealed class DocumentParser
                 _ => typeof(Vector2),
             };
             var shape = type == typeof(float) ? ValueShape.Float : type == typeof(Vector3) ? ValueShape.Vector3 : ValueShape.Vector2;
-            var bound = ValueBinder.Fit(m.Value, type, shape) ?? ValueBinder.Bind(m.Value, type, path + "." + m.Name, scope);
+            var bound = ValueBinder.Fit(m.Value, type, shape) ?? ValueBinder.Bind(m.Value, type, nodePath + "." + poseName + "." + m.Name, scope);
             if (bound is not ConstantTemplate { Value: { } value })
                 continue;
             switch (m.Name)
@@ -369,7 +372,7 @@ internal sealed class DocumentParser
                     euler = new Vector3(euler.X % 360f, euler.Y % 360f, euler.Z % 360f);
                     if (refusesRotation is not null && euler != Vector3.Zero)
                     {
-                        problems.Add(m.Value, path + "." + m.Name, $"an object with a {refusesRotation.Name} is never rotated",
+                        problems.Add(m.Value, nodePath + "." + poseName + "." + m.Name, $"an object with a {refusesRotation.Name} is never rotated",
                             "no rotation, or whole turns", m.Value.Describe());
                         break;
                     }

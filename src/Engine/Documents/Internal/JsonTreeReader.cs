@@ -20,9 +20,16 @@ internal sealed class JsonTreeReader
     // The Newtonsoft reader stops at a depth of 64 with an error of its own; deeper files are left to it.
     private const int MaxDepth = 60;
     private const int ShareTextUpTo = 64;
+    // A thread keeps its scanner between files, so that names and short texts are shared across files too and the
+    // buffers are not grown again for each; these bound what it keeps.
+    private const int SharedTextsKept = 8192;
+    private const int StackKept = 1024;
 
-    private readonly string text;
-    private readonly string file;
+    [ThreadStatic]
+    private static JsonTreeReader? spare;
+
+    private string text = "";
+    private string file = "";
     private readonly Dictionary<string, string> shared = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> sharedBySpan;
     private readonly List<(string? Name, int Index)> pathSegments = new();
@@ -36,12 +43,7 @@ internal sealed class JsonTreeReader
     private int line = 1;
     private int lineStart;
 
-    private JsonTreeReader(string text, string file)
-    {
-        this.text = text;
-        this.file = file;
-        sharedBySpan = shared.GetAlternateLookup<ReadOnlySpan<char>>();
-    }
+    private JsonTreeReader() => sharedBySpan = shared.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>The root value, or null after a syntax error (which is added to <paramref name="problems"/>).</summary>
     public static JsonNode? Read(string text, ProblemList problems) => Scan(text, problems) ?? LenientJsonTreeReader.Read(text, problems);
@@ -49,12 +51,47 @@ internal sealed class JsonTreeReader
     /// <summary>The root value when the text is plain JSON with comments; null, with nothing reported, when it is not.</summary>
     internal static JsonNode? Scan(string text, ProblemList problems)
     {
-        var scanner = new JsonTreeReader(text, problems.File);
-        if (scanner.ReadDocument() is not { } root)
-            return null;
-        if (scanner.duplicates is { } found)
-            problems.AddRange(found.Items);
-        return root;
+        var scanner = spare ?? new JsonTreeReader();
+        spare = null;
+        scanner.text = text;
+        scanner.file = problems.File;
+        try
+        {
+            if (scanner.ReadDocument() is not { } root)
+                return null;
+            if (scanner.duplicates is { } found)
+                problems.AddRange(found.Items);
+            return root;
+        }
+        finally
+        {
+            scanner.Reset();
+            spare = scanner;
+        }
+    }
+
+    private void Reset()
+    {
+        text = "";
+        file = "";
+        pos = 0;
+        line = 1;
+        lineStart = 0;
+        duplicates = null;
+        pathSegments.Clear();
+        // A read that stopped early leaves nodes on the stacks.
+        Array.Clear(memberStack, 0, memberTop);
+        Array.Clear(itemStack, 0, itemTop);
+        memberTop = 0;
+        itemTop = 0;
+        if (memberStack.Length > StackKept)
+            memberStack = new JsonMember[64];
+        if (itemStack.Length > StackKept)
+            itemStack = new JsonNode[64];
+        if (shared.Count > SharedTextsKept)
+            shared.Clear();
+        if (escaped is { Capacity: > StackKept })
+            escaped = null;
     }
 
     // Each step gives null (or false) where the text leaves plain JSON; the lenient reader then takes over.

@@ -63,7 +63,7 @@ internal static class ValueBinder
 
     /// <summary>
     /// The value of the forms that need no path because they cannot go wrong once their form is right: flags, numbers,
-    /// texts, vectors and colours. Null for any other form or value, which <see cref="Bind"/> then binds with its path
+    /// enum members, texts, vectors and colours. Null for any other form or value, which <see cref="Bind"/> then binds with its path
     /// and reports; so the path of each of the many plain values is not put together unless a problem needs it.
     /// </summary>
     public static ValueTemplate? Fit(JsonNode node, Type type, ValueShape shape)
@@ -72,8 +72,12 @@ internal static class ValueBinder
         {
             case ValueShape.Bool:
                 return node.Kind == JsonKind.Bool ? new ConstantTemplate(node.Bool) : null;
+            case ValueShape.Integer:
+                return FitInteger(node, type);
             case ValueShape.Float:
                 return FitFloat(node, type);
+            case ValueShape.Enum:
+                return FitEnum(node, type);
             case ValueShape.String:
                 return node.Kind == JsonKind.String ? new ConstantTemplate(node.Text) : null;
             case ValueShape.Vector2:
@@ -287,8 +291,20 @@ internal static class ValueBinder
         return ok ? new ListTemplate(type, element, shape == ValueShape.Array, items) : null;
     }
 
+    private static ConstantTemplate? FitInteger(JsonNode node, Type type)
+    {
+        if (node.Kind != JsonKind.Integer || node.IntegerOverflow)
+            return null;
+        var (min, max) = IntegerRange(type);
+        if (node.Integer < min || (node.Integer >= 0 && (ulong)node.Integer > max))
+            return null;
+        return new ConstantTemplate(Convert.ChangeType(node.Integer, type, CultureInfo.InvariantCulture));
+    }
+
     private static ValueTemplate? BindInteger(JsonNode node, Type type, string path, BindScope scope)
     {
+        if (FitInteger(node, type) is { } value)
+            return value;
         var (min, max) = IntegerRange(type);
         string Expected() => string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
         if (node.Kind != JsonKind.Integer)
@@ -323,8 +339,34 @@ internal static class ValueBinder
         return new ConstantTemplate(type == typeof(float) ? (object)(float)node.Number : node.Number);
     }
 
+    private static ConstantTemplate? FitEnum(JsonNode node, Type type)
+    {
+        var facts = EnumFacts.Of(type);
+        switch (node.Kind)
+        {
+            case JsonKind.Integer:
+                return node.IntegerOverflow || !IsDefined(type, node.Integer, facts) ? null : new ConstantTemplate(Enum.ToObject(type, node.Integer));
+            case JsonKind.String:
+                return facts.TryGetMember(node.Text!, out var member) ? new ConstantTemplate(member) : null;
+            case JsonKind.Array when facts.IsFlags:
+                long bits = 0;
+                foreach (var item in node.Items)
+                {
+                    if (item.Kind != JsonKind.String || !facts.TryGetMember(item.Text!, out var flag))
+                        return null;
+                    bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
+                }
+                return new ConstantTemplate(Enum.ToObject(type, bits));
+            default:
+                return null;
+        }
+    }
+
+    // Binds through the fit first; what follows only runs to report a value that does not fit.
     private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
     {
+        if (FitEnum(node, type) is { } fitted)
+            return fitted;
         var facts = EnumFacts.Of(type);
         var flags = facts.IsFlags;
         string Expected() => ExpectedEnum(type, flags);
