@@ -22,7 +22,7 @@ public sealed class BenchSpinner : Behaviour
     public BenchSpinner? next;
 }
 
-/// <summary>Parsing a 500-object prefab, and instantiating it once parsed (the level load path).</summary>
+/// <summary>Parsing a 500-object prefab and the game's home scene, and instantiating the prefab once parsed (the level load path).</summary>
 [MemoryDiagnoser]
 public class DocumentBenchmarks
 {
@@ -30,6 +30,8 @@ public class DocumentBenchmarks
     private TypeRegistry types = null!;
     private HeadlessHost host = null!;
     private GameObject template = null!;
+    private ContentCatalogue game = null!;
+    private TypeRegistry gameTypes = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -40,6 +42,8 @@ public class DocumentBenchmarks
         var handle = host.Root.Assets.LoadAsync<Prefab>("Level");
         host.Step();
         template = (handle.Result ?? throw handle.Fault!).Template;
+        game = new ContentCatalogue(new FolderContentSource(BenchContent.Folder()));
+        gameTypes = new TypeRegistry([typeof(GameEntry).Assembly]);
     }
 
     /// <summary>Reading and validating the file into its template (a fresh library each time, so nothing is cached).</summary>
@@ -48,6 +52,14 @@ public class DocumentBenchmarks
     {
         var library = new ContentLibrary(new ContentCatalogue(source), types, "Bench", "1");
         return library.GetDocument("Level");
+    }
+
+    /// <summary>The home scene and every prefab it places, read and validated as the first scene's load does (a fresh library each time).</summary>
+    [Benchmark]
+    public object ParseMainScene()
+    {
+        var library = new ContentLibrary(game, gameTypes, "Bench", "1");
+        return library.GetDocument("Scenes/MainScene");
     }
 
     /// <summary>Copying the parsed template and running its activation batch; the copy is destroyed again to keep the scene flat.</summary>

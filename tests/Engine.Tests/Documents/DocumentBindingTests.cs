@@ -33,6 +33,11 @@ public class DocumentBindingTests
     {
         // document, path, line, column, message part, expected part, found part, close match
         { WithMover("\"speed\": \"fast\""), "$.components[0].speed", 5, 14, "does not fit", "a finite number", "text \"fast\"", null },
+        { WithMover("\"speed\": 1e39"), "$.components[0].speed", 5, 14, "does not fit", "a finite number", "the number 1E+39", null },
+        { WithMover("\"flag\": null"), "$.components[0].flag", 5, 13, "does not fit", "true or false", "null", null },
+        { WithMover("\"direction\": [1, 1e39]"), "$.components[0].direction", 5, 18, "does not fit", "2 numbers", "a list of 2", null },
+        { WithMover("\"offset\": [1, \"2\", 3]"), "$.components[0].offset", 5, 15, "does not fit", "3 numbers", "a list of 3", null },
+        { WithMover("\"tint\": [1, 0, 0]"), "$.components[0].tint", 5, 13, "does not fit", "#RRGGBB", "a list of 3", null },
         { WithMover("\"sped\": 2"), "$.components[0].sped", 5, 5, "has no serialized field \"sped\"", "a field of Mover", "\"sped\"", "speed" },
         { WithMover("\"small\": 300"), "$.components[0].small", 5, 14, "does not fit a Byte", "from 0 to 255", "the number 300", null },
         { WithMover("\"count\": 1.5"), "$.components[0].count", 5, 14, "does not fit", "a whole number", "the number 1.5", null },
@@ -40,6 +45,10 @@ public class DocumentBindingTests
         { WithMover("\"mood\": \"Angri\""), "$.components[0].mood", 5, 13, "no member \"Angri\"", "Calm, Angry", "text \"Angri\"", "Angry" },
         { WithMover("\"mood\": 3"), "$.components[0].mood", 5, 13, "no member with this number", "Calm, Angry", "the number 3", null },
         { WithMover("\"sides\": 8"), "$.components[0].sides", 5, 14, "not a combination", "list of names", "the number 8", null },
+        { WithMover("\"mood\": \"5\""), "$.components[0].mood", 5, 13, "no member \"5\"", "Calm, Angry", "text \"5\"", null },
+        { WithMover("\"mood\": \" Angry\""), "$.components[0].mood", 5, 13, "no member \" Angry\"", "Calm, Angry", "text \" Angry\"", "Angry" },
+        { WithMover("\"mood\": \"angry\""), "$.components[0].mood", 5, 13, "no member \"angry\"", "Calm, Angry", "text \"angry\"", "Angry" },
+        { WithMover("\"sides\": [\"Left, Top\"]"), "$.components[0].sides[0]", 5, 15, "no member \"Left, Top\"", "Left, Right", "text \"Left, Top\"", null },
         { WithMover("\"sides\": [\"Left\", \"Rigth\"]"), "$.components[0].sides[1]", 5, 23, "no member \"Rigth\"", "Left, Right", "text \"Rigth\"", "Right" },
         { WithMover("\"direction\": [1, 2, 3]"), "$.components[0].direction", 5, 18, "does not fit", "2 numbers", "a list of 3", null },
         { WithMover("\"tint\": \"#12345\""), "$.components[0].tint", 5, 13, "does not fit", "#RRGGBB", "text \"#12345\"", null },
@@ -129,6 +138,17 @@ public class DocumentBindingTests
         Assert.StartsWith("5 problems in Broken.prefab.json:", message);
         foreach (var p in problems)
             Assert.Contains(p.ToString(), message);
+    }
+
+    [Theory]
+    [InlineData("\"mood\": 5, \"sides\": 5", Mood.Angry, Sides.Left | Sides.Top)]
+    [InlineData("\"mood\": \"Calm\", \"sides\": 0", Mood.Calm, Sides.None)]
+    [InlineData("\"mood\": 0, \"sides\": [\"Right\", \"Top\", \"Right\"]", Mood.Calm, Sides.Right | Sides.Top)]
+    public void An_enum_takes_a_member_name_or_number_and_flags_a_combination(string fields, Mood mood, Sides sides)
+    {
+        var host = ContentFixtures.Host(ContentFixtures.Base().Add("Enums.prefab.json", WithMover(fields)));
+        var mover = ContentFixtures.LoadPrefab(host, "Enums").Template.GetComponent<Mover>()!;
+        Assert.Equal((mood, sides), (mover.mood, mover.sides));
     }
 
     [Fact]

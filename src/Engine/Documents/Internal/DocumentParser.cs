@@ -169,6 +169,8 @@ internal sealed class DocumentParser
             problems.Add(components, draft.Path + ".components", "components are a list", "a list of component entries", components.Describe());
             return;
         }
+        draft.ComponentTypes.EnsureCapacity(components.Items.Count + 1);
+        draft.Components.EnsureCapacity(components.Items.Count);
         for (var i = 0; i < components.Items.Count; i++)
         {
             var entry = components.Items[i];
@@ -267,7 +269,7 @@ internal sealed class DocumentParser
         if (node.Get("layer") is { } layerNode)
         {
             var layers = library.Settings.LayerNames;
-            var index = layerNode.Kind == JsonKind.String && layerNode.Text!.Length > 0 ? Array.IndexOf(layers.ToArray(), layerNode.Text) : -1;
+            var index = layerNode.Kind == JsonKind.String && layerNode.Text!.Length > 0 ? IndexOf(layers, layerNode.Text) : -1;
             if (index >= 0)
                 layer = index;
             else
@@ -282,9 +284,9 @@ internal sealed class DocumentParser
             if (type is null)
                 continue;
             var serialized = SerializedType.Of(type);
-            var clash = ComponentReserved.Where(serialized.ByName.ContainsKey).ToList();
-            if (clash.Count > 0)
+            if (HasReservedField(serialized))
             {
+                var clash = ComponentReserved.Where(serialized.ByName.ContainsKey).ToList();
                 problems.Add(entry, entryPath, $"{type.FullName} has a serialized field named {string.Join(", ", clash.Select(c => "\"" + c + "\""))}, which a component entry reserves",
                     "no field named enabled", string.Join(", ", clash));
                 continue;
@@ -328,27 +330,27 @@ internal sealed class DocumentParser
             if (!draft.IsRect && rect is not null)
                 problems.Add(rect, draft.Path + ".rect", "the placed prefab's root has a plain transform; override it with \"transform\"", "\"transform\"", "\"rect\"");
         }
-        var refusesRotation = draft.ComponentTypes.FirstOrDefault(typeof(IRefusesRotation).IsAssignableFrom);
+        var refusesRotation = FirstRefusingRotation(draft.ComponentTypes);
         if (transform is not null && (!draft.IsRect || draft.PrefabKey is null))
-            BindPoseMembers(transform, draft.Path + ".transform", TransformMembers, pose, refusesRotation);
+            BindPoseMembers(transform, draft.Path, "transform", TransformMembers, pose, refusesRotation);
         if (rect is not null && draft.IsRect)
-            BindPoseMembers(rect, draft.Path + ".rect", RectMembers, pose, refusesRotation);
+            BindPoseMembers(rect, draft.Path, "rect", RectMembers, pose, refusesRotation);
         return pose;
     }
 
-    private void BindPoseMembers(JsonNode node, string path, string[] allowed, PoseTemplate pose, Type? refusesRotation)
+    // The path is put together only for a problem or a value that is not plain.
+    private void BindPoseMembers(JsonNode node, string nodePath, string poseName, string[] allowed, PoseTemplate pose, Type? refusesRotation)
     {
         if (node.Kind != JsonKind.Object)
         {
-            problems.Add(node, path, "a pose is an object", "an object with " + string.Join(", ", allowed), node.Describe());
+            problems.Add(node, nodePath + "." + poseName, "a pose is an object", "an object with " + string.Join(", ", allowed), node.Describe());
             return;
         }
         foreach (var m in node.Members)
         {
-            var memberPath = path + "." + m.Name;
             if (Array.IndexOf(allowed, m.Name) < 0)
             {
-                problems.Add(m.Line, m.Column, memberPath, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
+                problems.Add(m.Line, m.Column, nodePath + "." + poseName + "." + m.Name, $"a pose has no member \"{m.Name}\"", string.Join(", ", allowed), "\"" + m.Name + "\"", CloseMatches.Find(m.Name, allowed));
                 continue;
             }
             var type = m.Name switch
@@ -357,7 +359,9 @@ internal sealed class DocumentParser
                 "z" => typeof(float),
                 _ => typeof(Vector2),
             };
-            if (ValueBinder.Bind(m.Value, type, memberPath, scope) is not ConstantTemplate { Value: { } value })
+            var shape = type == typeof(float) ? ValueShape.Float : type == typeof(Vector3) ? ValueShape.Vector3 : ValueShape.Vector2;
+            var bound = ValueBinder.Fit(m.Value, type, shape) ?? ValueBinder.Bind(m.Value, type, nodePath + "." + poseName + "." + m.Name, scope);
+            if (bound is not ConstantTemplate { Value: { } value })
                 continue;
             switch (m.Name)
             {
@@ -368,7 +372,7 @@ internal sealed class DocumentParser
                     euler = new Vector3(euler.X % 360f, euler.Y % 360f, euler.Z % 360f);
                     if (refusesRotation is not null && euler != Vector3.Zero)
                     {
-                        problems.Add(m.Value, memberPath, $"an object with a {refusesRotation.Name} is never rotated",
+                        problems.Add(m.Value, nodePath + "." + poseName + "." + m.Name, $"an object with a {refusesRotation.Name} is never rotated",
                             "no rotation, or whole turns", m.Value.Describe());
                         break;
                     }
@@ -395,6 +399,36 @@ internal sealed class DocumentParser
     }
 
     private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i] == name)
+                return i;
+        }
+        return -1;
+    }
+
+    private static bool HasReservedField(SerializedType serialized)
+    {
+        foreach (var name in ComponentReserved)
+        {
+            if (serialized.ByName.ContainsKey(name))
+                return true;
+        }
+        return false;
+    }
+
+    private static Type? FirstRefusingRotation(List<Type> components)
+    {
+        foreach (var type in components)
+        {
+            if (typeof(IRefusesRotation).IsAssignableFrom(type))
+                return type;
+        }
+        return null;
+    }
 
     private sealed class Draft(JsonNode node, string path, int parent, int index)
     {

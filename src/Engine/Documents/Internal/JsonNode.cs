@@ -1,6 +1,6 @@
 namespace Engine.Documents.Internal;
 
-internal enum JsonKind
+internal enum JsonKind : byte
 {
     Object,
     Array,
@@ -20,6 +20,9 @@ internal sealed class JsonNode
     private static readonly List<JsonMember> NoMembers = new();
     private static readonly List<JsonNode> NoItems = new();
 
+    // A node is one of text, object or list, so the three share a field: content has tens of thousands of nodes.
+    private readonly object? payload;
+
     public JsonNode(JsonKind kind, int line, int column)
     {
         Kind = kind;
@@ -31,7 +34,7 @@ internal sealed class JsonNode
     public int Line { get; }
     public int Column { get; }
 
-    public string? Text { get; init; }
+    public string? Text { get => payload as string; init => payload = value; }
 
     /// <summary>The value of an integer literal that fits 64 bits.</summary>
     public long Integer { get; init; }
@@ -44,9 +47,9 @@ internal sealed class JsonNode
 
     public bool Bool { get; init; }
 
-    public List<JsonMember> Members { get; init; } = NoMembers;
+    public List<JsonMember> Members { get => payload as List<JsonMember> ?? NoMembers; init => payload = value; }
 
-    public List<JsonNode> Items { get; init; } = NoItems;
+    public List<JsonNode> Items { get => payload as List<JsonNode> ?? NoItems; init => payload = value; }
 
     public bool IsNumber => Kind is JsonKind.Integer or JsonKind.Float;
 

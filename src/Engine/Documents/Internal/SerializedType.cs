@@ -79,9 +79,12 @@ internal sealed class SerializedType
 
     private static bool IsSerialized(FieldInfo f)
     {
-        if (f.IsStatic || f.IsLiteral || f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || f.Name.Contains('<'))
+        if (f.IsStatic || f.IsLiteral || f.IsInitOnly || f.Name.Contains('<'))
             return false;
-        return f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), inherit: true);
+        // Most fields are private and unmarked: one attribute lookup settles them (these lookups are slow at start-up).
+        if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute), inherit: true))
+            return false;
+        return !f.IsDefined(typeof(NonSerializedAttribute), inherit: false);
     }
 
     private static IEnumerable<Type> Hierarchy(Type type)

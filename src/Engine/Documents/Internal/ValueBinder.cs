@@ -19,44 +19,77 @@ internal static class ValueBinder
     /// <summary>Binds the members of <paramref name="node"/> to the fields of <paramref name="type"/>, skipping <paramref name="reserved"/> names.</summary>
     public static FieldValue[] BindFields(JsonNode node, SerializedType type, string path, BindScope scope, IReadOnlyCollection<string>? reserved = null)
     {
-        var values = new List<FieldValue>();
+        var values = new FieldValue[node.Members.Count];
+        var count = 0;
         foreach (var member in node.Members)
         {
             if (reserved is not null && reserved.Contains(member.Name))
                 continue;
-            var memberPath = path + "." + member.Name;
             if (!type.ByName.TryGetValue(member.Name, out var field))
             {
-                scope.Problems.Add(member.Line, member.Column, memberPath, $"{type.Type.FullName} has no serialized field \"{member.Name}\"",
+                scope.Problems.Add(member.Line, member.Column, path + "." + member.Name, $"{type.Type.FullName} has no serialized field \"{member.Name}\"",
                     "a field of " + type.Type.Name, "\"" + member.Name + "\"",
                     CloseMatches.Find(member.Name, type.Fields.Where(f => f.Shape != ValueShape.Unsupported).Select(f => f.Name)));
                 continue;
             }
             if (field.Shape == ValueShape.Unsupported)
             {
-                scope.Problems.Add(member.Line, member.Column, memberPath, $"the field \"{field.Name}\" of {type.Type.FullName} has the type {TypeName(field.Type)}, which content cannot set",
+                scope.Problems.Add(member.Line, member.Column, path + "." + member.Name, $"the field \"{field.Name}\" of {type.Type.FullName} has the type {TypeName(field.Type)}, which content cannot set",
                     "a field of a content type", TypeName(field.Type));
                 continue;
             }
-            var value = Bind(member.Value, field.Type, memberPath, scope);
+            var value = Fit(member.Value, field.Type, field.Shape) ?? Bind(member.Value, field.Type, path + "." + member.Name, scope);
             if (value is null)
                 continue;
-            if (field.IsSortingLayer && !CheckSortingLayer(member.Value, field, memberPath, scope))
+            if (field.IsSortingLayer && !CheckSortingLayer(member.Value, field, path, member.Name, scope))
                 continue;
-            values.Add(new FieldValue(field, value));
+            values[count++] = new FieldValue(field, value);
         }
-        return values.ToArray();
+        if (count < values.Length)
+            Array.Resize(ref values, count);
+        return values;
     }
 
-    private static bool CheckSortingLayer(JsonNode node, SerializedField field, string path, BindScope scope)
+    private static bool CheckSortingLayer(JsonNode node, SerializedField field, string parentPath, string name, BindScope scope)
     {
         if (field.Type != typeof(string) || node.Kind != JsonKind.String || scope.SortingLayers is not { } layers)
             return true;
         if (layers.Contains(node.Text!))
             return true;
-        scope.Problems.Add(node, path, $"there is no sorting layer \"{node.Text}\"", "a sorting layer of the project settings", node.Describe(),
+        scope.Problems.Add(node, parentPath + "." + name, $"there is no sorting layer \"{node.Text}\"", "a sorting layer of the project settings", node.Describe(),
             CloseMatches.Find(node.Text!, layers));
         return false;
+    }
+
+    /// <summary>
+    /// The value of the forms that need no path because they cannot go wrong once their form is right: flags, numbers,
+    /// enum members, texts, vectors and colours. Null for any other form or value, which <see cref="Bind"/> then binds with its path
+    /// and reports; so the path of each of the many plain values is not put together unless a problem needs it.
+    /// </summary>
+    public static ValueTemplate? Fit(JsonNode node, Type type, ValueShape shape)
+    {
+        switch (shape)
+        {
+            case ValueShape.Bool:
+                return node.Kind == JsonKind.Bool ? new ConstantTemplate(node.Bool) : null;
+            case ValueShape.Integer:
+                return FitInteger(node, type);
+            case ValueShape.Float:
+                return FitFloat(node, type);
+            case ValueShape.Enum:
+                return FitEnum(node, type);
+            case ValueShape.String:
+                return node.Kind == JsonKind.String ? new ConstantTemplate(node.Text) : null;
+            case ValueShape.Vector2:
+            case ValueShape.Vector3:
+            case ValueShape.Vector4:
+            case ValueShape.Rect:
+                return FitVector(node, shape);
+            case ValueShape.Color:
+                return FitColor(node);
+            default:
+                return null;
+        }
     }
 
     /// <summary>Binds one value to <paramref name="type"/>; null (with a problem reported) when it does not fit.</summary>
@@ -133,10 +166,12 @@ internal static class ValueBinder
         }
     }
 
+    private static readonly string[] TypeMember = ["$type"];
+
     private static ObjectTemplate? BindObject(JsonNode node, SerializedType type, string path, BindScope scope, bool polymorphic = false)
     {
         var before = scope.Problems.Count;
-        var fields = BindFields(node, type, path, scope, polymorphic ? ["$type"] : null);
+        var fields = BindFields(node, type, path, scope, polymorphic ? TypeMember : null);
         return scope.Problems.Count == before ? new ObjectTemplate(type, fields) : null;
     }
 
@@ -242,11 +277,12 @@ internal static class ValueBinder
         if (node.Kind != JsonKind.Array)
             return Mismatch(node, path, scope, Expected(type, shape));
         var element = shape == ValueShape.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
+        var elementShape = SerializedType.ShapeOf(element);
         var items = new ValueTemplate[node.Items.Count];
         var ok = true;
         for (var i = 0; i < items.Length; i++)
         {
-            var item = Bind(node.Items[i], element, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", scope);
+            var item = Fit(node.Items[i], element, elementShape) ?? Bind(node.Items[i], element, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", scope);
             if (item is null)
                 ok = false;
             else
@@ -255,8 +291,20 @@ internal static class ValueBinder
         return ok ? new ListTemplate(type, element, shape == ValueShape.Array, items) : null;
     }
 
+    private static ConstantTemplate? FitInteger(JsonNode node, Type type)
+    {
+        if (node.Kind != JsonKind.Integer || node.IntegerOverflow)
+            return null;
+        var (min, max) = IntegerRange(type);
+        if (node.Integer < min || (node.Integer >= 0 && (ulong)node.Integer > max))
+            return null;
+        return new ConstantTemplate(Convert.ChangeType(node.Integer, type, CultureInfo.InvariantCulture));
+    }
+
     private static ValueTemplate? BindInteger(JsonNode node, Type type, string path, BindScope scope)
     {
+        if (FitInteger(node, type) is { } value)
+            return value;
         var (min, max) = IntegerRange(type);
         string Expected() => string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
         if (node.Kind != JsonKind.Integer)
@@ -281,25 +329,51 @@ internal static class ValueBinder
         return (0, ulong.MaxValue);
     }
 
-    private static ValueTemplate? BindFloat(JsonNode node, Type type, string path, BindScope scope)
+    private static ValueTemplate? BindFloat(JsonNode node, Type type, string path, BindScope scope) =>
+        FitFloat(node, type) ?? Mismatch(node, path, scope, "a finite number");
+
+    private static ConstantTemplate? FitFloat(JsonNode node, Type type)
     {
         if (!node.IsNumber || !double.IsFinite(node.Number) || (type == typeof(float) && Math.Abs(node.Number) > float.MaxValue))
-            return Mismatch(node, path, scope, "a finite number");
+            return null;
         return new ConstantTemplate(type == typeof(float) ? (object)(float)node.Number : node.Number);
     }
 
-    private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
+    private static ConstantTemplate? FitEnum(JsonNode node, Type type)
     {
-        var flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
-        string Expected()
-        {
-            var names = string.Join(", ", Enum.GetNames(type));
-            return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
-        }
+        var facts = EnumFacts.Of(type);
         switch (node.Kind)
         {
             case JsonKind.Integer:
-                if (node.IntegerOverflow || !IsDefined(type, node.Integer, flags))
+                return node.IntegerOverflow || !IsDefined(type, node.Integer, facts) ? null : new ConstantTemplate(Enum.ToObject(type, node.Integer));
+            case JsonKind.String:
+                return facts.TryGetMember(node.Text!, out var member) ? new ConstantTemplate(member) : null;
+            case JsonKind.Array when facts.IsFlags:
+                long bits = 0;
+                foreach (var item in node.Items)
+                {
+                    if (item.Kind != JsonKind.String || !facts.TryGetMember(item.Text!, out var flag))
+                        return null;
+                    bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
+                }
+                return new ConstantTemplate(Enum.ToObject(type, bits));
+            default:
+                return null;
+        }
+    }
+
+    // Binds through the fit first; what follows only runs to report a value that does not fit.
+    private static ValueTemplate? BindEnum(JsonNode node, Type type, string path, BindScope scope)
+    {
+        if (FitEnum(node, type) is { } fitted)
+            return fitted;
+        var facts = EnumFacts.Of(type);
+        var flags = facts.IsFlags;
+        string Expected() => ExpectedEnum(type, flags);
+        switch (node.Kind)
+        {
+            case JsonKind.Integer:
+                if (node.IntegerOverflow || !IsDefined(type, node.Integer, facts))
                 {
                     scope.Problems.Add(node, path, flags ? $"the number is not a combination of {type.Name} flags" : $"{type.Name} has no member with this number",
                         Expected(), node.Describe());
@@ -307,7 +381,7 @@ internal static class ValueBinder
                 }
                 return new ConstantTemplate(Enum.ToObject(type, node.Integer));
             case JsonKind.String:
-                return EnumName(node, type, path, scope, Expected) is { } value ? new ConstantTemplate(value) : null;
+                return EnumName(node, type, facts, path, scope) is { } value ? new ConstantTemplate(value) : null;
             case JsonKind.Array when flags:
                 long bits = 0;
                 var ok = true;
@@ -320,7 +394,7 @@ internal static class ValueBinder
                         Mismatch(item, itemPath, scope, "a name of " + type.Name);
                         ok = false;
                     }
-                    else if (EnumName(item, type, itemPath, scope, Expected) is { } flag)
+                    else if (EnumName(item, type, facts, itemPath, scope) is { } flag)
                         bits |= Convert.ToInt64(flag, CultureInfo.InvariantCulture);
                     else
                         ok = false;
@@ -331,36 +405,42 @@ internal static class ValueBinder
         }
     }
 
-    private static object? EnumName(JsonNode node, Type type, string path, BindScope scope, Func<string> expected)
+    private static string ExpectedEnum(Type type, bool flags)
     {
-        // Exact member names only: Enum.Parse alone would also take numbers in text and comma lists.
-        if (Enum.TryParse(type, node.Text, ignoreCase: false, out var value) && Enum.IsDefined(type, value!) && Enum.GetName(type, value!) == node.Text)
+        var names = string.Join(", ", Enum.GetNames(type));
+        return flags ? $"a number or a list of names of {type.Name} ({names})" : $"a name of {type.Name} ({names}) or its number";
+    }
+
+    private static object? EnumName(JsonNode node, Type type, EnumFacts facts, string path, BindScope scope)
+    {
+        if (facts.TryGetMember(node.Text!, out var value))
             return value;
-        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", expected(), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
+        scope.Problems.Add(node, path, $"{type.Name} has no member \"{node.Text}\"", ExpectedEnum(type, facts.IsFlags), node.Describe(), CloseMatches.Find(node.Text!, Enum.GetNames(type)));
         return null;
     }
 
-    private static bool IsDefined(Type type, long value, bool flags)
-    {
-        if (!flags)
-            return Enum.IsDefined(type, Enum.ToObject(type, value));
-        long all = 0;
-        foreach (var v in Enum.GetValues(type))
-            all |= Convert.ToInt64(v, CultureInfo.InvariantCulture);
-        return (value & ~all) == 0;
-    }
+    private static bool IsDefined(Type type, long value, EnumFacts facts) =>
+        facts.IsFlags ? (value & ~facts.AllBits) == 0 : Enum.IsDefined(type, Enum.ToObject(type, value));
 
     private static ValueTemplate? BindVector(JsonNode node, ValueShape shape, string path, BindScope scope)
     {
-        var (count, expected) = shape switch
+        if (FitVector(node, shape) is { } value)
+            return value;
+        var expected = shape switch
         {
-            ValueShape.Vector2 => (2, "a list of 2 numbers [x, y]"),
-            ValueShape.Vector3 => (3, "a list of 3 numbers [x, y, z]"),
-            ValueShape.Vector4 => (4, "a list of 4 numbers [x, y, z, w]"),
-            _ => (4, "a list of 4 numbers [x, y, width, height]"),
+            ValueShape.Vector2 => "a list of 2 numbers [x, y]",
+            ValueShape.Vector3 => "a list of 3 numbers [x, y, z]",
+            ValueShape.Vector4 => "a list of 4 numbers [x, y, z, w]",
+            _ => "a list of 4 numbers [x, y, width, height]",
         };
-        if (!TryNumbers(node, count, out var n))
-            return Mismatch(node, path, scope, expected);
+        return Mismatch(node, path, scope, expected);
+    }
+
+    private static ConstantTemplate? FitVector(JsonNode node, ValueShape shape)
+    {
+        Span<float> n = stackalloc float[4];
+        if (!TryNumbers(node, shape == ValueShape.Vector2 ? 2 : shape == ValueShape.Vector3 ? 3 : 4, n))
+            return null;
         object value = shape switch
         {
             ValueShape.Vector2 => new Vector2(n[0], n[1]),
@@ -371,22 +451,21 @@ internal static class ValueBinder
         return new ConstantTemplate(value);
     }
 
-    private static ValueTemplate? BindColor(JsonNode node, string path, BindScope scope)
+    private static ValueTemplate? BindColor(JsonNode node, string path, BindScope scope) =>
+        FitColor(node) ?? Mismatch(node, path, scope, "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
+
+    private static ConstantTemplate? FitColor(JsonNode node)
     {
-        const string expected = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]";
         if (node.Kind == JsonKind.String)
-            return Color.TryParseHtml(node.Text!, out var parsed) ? new ConstantTemplate(parsed) : Mismatch(node, path, scope, expected);
-        if (!TryNumbers(node, 4, out var n))
-            return Mismatch(node, path, scope, expected);
-        return new ConstantTemplate(new Color(n[0], n[1], n[2], n[3]));
+            return Color.TryParseHtml(node.Text!, out var parsed) ? new ConstantTemplate(parsed) : null;
+        Span<float> n = stackalloc float[4];
+        return TryNumbers(node, 4, n) ? new ConstantTemplate(new Color(n[0], n[1], n[2], n[3])) : null;
     }
 
-    private static bool TryNumbers(JsonNode node, int count, out float[] numbers)
+    private static bool TryNumbers(JsonNode node, int count, Span<float> numbers)
     {
-        numbers = [];
         if (node.Kind != JsonKind.Array || node.Items.Count != count)
             return false;
-        numbers = new float[count];
         for (var i = 0; i < count; i++)
         {
             var item = node.Items[i];
