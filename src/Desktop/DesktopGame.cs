@@ -110,8 +110,8 @@ internal sealed partial class DesktopGame : Game
         }
         catch (StartUpFailedException)
         {
-            // The start said why; the window closes the way every run's does, before anything is drawn.
-            Exit();
+            // The start said why. The window presents one black frame and closes: tearing down a GL context that never
+            // presented can hang in the driver (seen under Xvfb's software GL), and this is the path every run takes.
             return;
         }
         phases?.Mark("waiting for the first scene");
@@ -175,8 +175,14 @@ internal sealed partial class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (root is null)
+        {
+            GraphicsDevice.Clear(Color.Black);
+            base.Draw(gameTime);
+            return;
+        }
         // After the quit sequence the scene is gone; keep the last real frame on screen and for the screenshot.
-        if (root is null || root.HasQuit || renderer is null || blit is null)
+        if (root.HasQuit || renderer is null || blit is null)
             return;
         var list = root.Render();
         if (frame is null || frame.Width != list.ViewportWidth || frame.Height != list.ViewportHeight)
@@ -220,6 +226,11 @@ internal sealed partial class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (root is null)
+        {
+            Exit();
+            return;
+        }
         if (drawnSinceStep)
             launchTiming.Presented();
     }
