@@ -1,5 +1,6 @@
 using Engine.Animation.Internal;
 using Engine.Assets;
+using Engine.Assets.Internal;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Loop;
@@ -31,6 +32,7 @@ public sealed partial class EngineRoot
     {
         Options = options ?? new EngineOptions();
         mainThreadId = Environment.CurrentManagedThreadId;
+        var contentStart = ContentStart.Begin(Options);
         Log = new Log();
         var realClock = Options.RealClock ?? new SystemClocks();
         LocalClock = Options.LocalClock ?? (realClock as ILocalClock) ?? new SystemClocks();
@@ -53,7 +55,7 @@ public sealed partial class EngineRoot
         Application.UrlOpened = ShowUrlNotice;
         Application.Haptics.Shown = strength => Ui.Overlay.ShowHaptic(strength);
         if (Options.Content is not null || Options.ContentRoot is not null)
-            assets = new AssetManager(this);
+            assets = new AssetManager(this, contentStart);
     }
 
     public EngineOptions Options { get; }
