@@ -19,21 +19,24 @@ internal sealed partial class DesktopGame : Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
 
-    private readonly EngineRoot root;
+    private readonly RootStartUp startUp;
     private readonly HostOptions options;
-    private readonly FontLibrary fonts;
+    private readonly LaunchPhases? phases;
+    // Made on the start-up thread while the window opens; taken over in LoadContent, before the first update.
+    private EngineRoot root = null!;
+    private FontLibrary fonts = null!;
     private readonly string? contentRoot;
     private readonly string dataDirectory;
     private readonly GraphicsDeviceManager graphics;
     private readonly PosixSignalRegistration[] signalRegistrations;
-    private readonly LaunchTiming launchTiming;
+    private LaunchTiming launchTiming = null!;
     private TextureCache? textures;
     private DrawListRenderer? renderer;
     private SpriteBatch? blit;
     private RenderTarget2D? frame;
     private SdlMouse? mouse;
     private SdlTouch? touch;
-    private readonly FingerMap fingerMap;
+    private FingerMap fingerMap = null!;
     private ViewportLayout layout;
     private ViewportLayout drawnLayout;
     private int drawnWindowWidth;
@@ -47,20 +50,16 @@ internal sealed partial class DesktopGame : Game
     private bool resizing;
     private int stepsRun;
     private bool drawnSinceStep;
-    private readonly LevelShots? levelShots;
+    private LevelShots? levelShots;
     private string? levelShotDue;
 
-    public DesktopGame(EngineRoot root, HostOptions options, FontLibrary fonts, string? contentRoot, string dataDirectory, LaunchPhases? phases = null)
+    public DesktopGame(RootStartUp startUp, HostOptions options, string productName, string? contentRoot, string dataDirectory, LaunchPhases? phases = null)
     {
-        this.root = root;
+        this.startUp = startUp;
         this.options = options;
-        this.fonts = fonts;
+        this.phases = phases;
         this.contentRoot = contentRoot;
         this.dataDirectory = dataDirectory;
-        fingerMap = new FingerMap(root.Input.SubmitPointer);
-        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
-        if (options.LevelShots.Count > 0)
-            levelShots = new LevelShots(root, options.LevelShots);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -71,7 +70,7 @@ internal sealed partial class DesktopGame : Game
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = root.Application.ProductName;
+        Window.Title = productName;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
@@ -96,7 +95,13 @@ internal sealed partial class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        launchTiming.Mark("window");
+        phases?.Mark("window");
+        (root, fonts) = startUp.Finish();
+        phases?.Mark("waiting for the first scene");
+        fingerMap = new FingerMap(root.Input.SubmitPointer);
+        launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
+        if (options.LevelShots.Count > 0)
+            levelShots = new LevelShots(root, options.LevelShots);
         textures = new TextureCache(GraphicsDevice, contentRoot, root.Log, root.Options.TextureAtlases);
         renderer = new DrawListRenderer(GraphicsDevice, textures, fonts);
         blit = new SpriteBatch(GraphicsDevice);
@@ -204,7 +209,7 @@ internal sealed partial class DesktopGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // The close button asks the engine to quit; the window closes after the step that runs the quit sequence.
-        if (!root.HasQuit)
+        if (root is not null && !root.HasQuit)
         {
             args.Cancel = true;
             root.Quit();
@@ -337,7 +342,7 @@ internal sealed partial class DesktopGame : Game
 
     private void SetFocus(bool focused)
     {
-        if (!root.HasQuit)
+        if (root is not null && !root.HasQuit)
             root.SetFocus(focused);
     }
 

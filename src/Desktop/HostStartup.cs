@@ -7,9 +7,9 @@ using Engine.Tasks;
 namespace Desktop;
 
 /// <summary>
-/// Builds the engine root and activates the first scene before the window opens. Broken content (a
-/// settings file that is not JSON, two files with one key, no first scene, a scene with problems, an
-/// unknown scene name) is reported once to every sink, problems in file order, without a stack trace.
+/// Builds the engine root and activates the first scene (on the start-up thread, while the window opens).
+/// Broken content (a settings file that is not JSON, two files with one key, no first scene, a scene with
+/// problems, an unknown scene name) is reported once to every sink, problems in file order, without a stack trace.
 /// A level played at once (--level without --scene) opens in a scene of its own, not in the first scene.
 /// </summary>
 internal static class HostStartup

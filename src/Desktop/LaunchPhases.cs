@@ -8,12 +8,16 @@ namespace Desktop;
 /// <summary>
 /// Where a launch's time goes before its first frame: each mark ends a phase, and the first present logs them all
 /// in one line, so a slow start can be read phase by phase from any run's log. The first phase runs from the
-/// process's start to the first mark (the runtime's own start).
+/// process's start to the first mark (the runtime's own start). The start-up thread's phases run beside the main
+/// thread's: they are listed after them, each named "start-up" first, the first one counted from the fork.
 /// </summary>
 internal sealed class LaunchPhases
 {
+    private const string ForkedPrefix = "start-up ";
+
     private readonly List<(string Name, long Timestamp)> marks = new();
     private readonly long origin;
+    private LaunchPhases? forked;
 
     public LaunchPhases(ILocalClock clock)
     {
@@ -23,22 +27,36 @@ internal sealed class LaunchPhases
         Mark("runtime start");
     }
 
+    private LaunchPhases(long origin) => this.origin = origin;
+
     /// <summary>Ends the phase called <paramref name="name"/> now.</summary>
     public void Mark(string name) => marks.Add((name, Stopwatch.GetTimestamp()));
 
-    /// <summary>"runtime start 98 ms, fonts 54 ms, …": each phase's own length, in the order they ran.</summary>
+    /// <summary>
+    /// The phases of a thread that starts now beside this one. Only that thread marks them, and they are read once
+    /// it has finished (the main thread waits for it before its first frame).
+    /// </summary>
+    public LaunchPhases Fork() => forked = new LaunchPhases(Stopwatch.GetTimestamp());
+
+    /// <summary>"runtime start 98 ms, window 154 ms, …, start-up fonts 34 ms, …": each phase's own length, in the order they ran on their thread.</summary>
     public string Describe()
     {
         var text = new StringBuilder();
+        Append(text, "");
+        forked?.Append(text, ForkedPrefix);
+        return text.ToString();
+    }
+
+    private void Append(StringBuilder text, string prefix)
+    {
         var previous = origin;
         foreach (var (name, timestamp) in marks)
         {
             if (text.Length > 0)
                 text.Append(", ");
             var ms = (timestamp - previous) * 1000.0 / Stopwatch.Frequency;
-            text.Append(name).Append(' ').Append(ms.ToString("F0", CultureInfo.InvariantCulture)).Append(" ms");
+            text.Append(prefix).Append(name).Append(' ').Append(ms.ToString("F0", CultureInfo.InvariantCulture)).Append(" ms");
             previous = timestamp;
         }
-        return text.ToString();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Desktop.Rendering;
-using Desktop.Text;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -74,56 +73,38 @@ public static class Program
 
         using (fileLog)
         {
-            var consoleLog = new ConsoleLogSink();
-            FontLibrary fonts;
+            IReadOnlyList<ILogSink> sinks = [new ConsoleLogSink(), fileLog];
+            var layout = ViewportLayout.Fit(options.WindowWidth, options.WindowHeight, options.FreeAspect);
+            engineOptions.ContentRoot = contentRoot;
+            engineOptions.DataDirectory = dataDirectory;
+            engineOptions.ViewportWidth = layout.Width;
+            engineOptions.ViewportHeight = layout.Height;
+            engineOptions.TextureAtlases = options.TextureAtlases;
+            engineOptions.Development = options.Dev;
+            if (options.Seed is ulong seed)
+                engineOptions.Seed = seed;
+
+            // The root and its first scene are made on a thread of their own while this one opens the window.
+            using var startUp = RootStartUp.Begin(options, engineOptions, sinks, phases);
+            startUp.MakeAudio(() => (Audio.MonoGameAudioBackend.Create(out var silentReason), silentReason));
+            phases.Mark("audio");
             try
             {
-                fonts = FontLibrary.Load(Path.Combine(contentRoot, "fonts"));
-                phases.Mark("fonts");
+                using var game = new DesktopGame(startUp, options, engineOptions.ProductName, contentRoot, dataDirectory, phases);
+                game.Run();
+                return game.ExitCode;
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (StartUpFailedException)
             {
-                var record = new LogRecord(LogLevel.Error, $"[Desktop] {e.Message}", null, null);
-                consoleLog.Write(record);
-                fileLog.Write(record);
                 return 1;
             }
-
-            using (fonts)
+            catch (Exception e)
             {
-                var layout = ViewportLayout.Fit(options.WindowWidth, options.WindowHeight, options.FreeAspect);
-                engineOptions.ContentRoot = contentRoot;
-                engineOptions.DataDirectory = dataDirectory;
-                engineOptions.ViewportWidth = layout.Width;
-                engineOptions.ViewportHeight = layout.Height;
-                engineOptions.TextMeasurer = fonts;
-                engineOptions.TextureAtlases = options.TextureAtlases;
-                engineOptions.Development = options.Dev;
-                GameEntry.Register(engineOptions);
-                engineOptions.AudioBackend = Audio.MonoGameAudioBackend.Create(out var silentReason);
-                if (options.Seed is ulong seed)
-                    engineOptions.Seed = seed;
-                phases.Mark("audio and registries");
-
-                if (HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, [consoleLog, fileLog], options.LevelId, phases) is not { } root)
-                    return 1;
-                fonts.ReportProblem = message => root.Log.Error(message);
-                if (silentReason is not null)
-                    root.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
-                using var unobservedFaults = root.Tasks.LogUnobservedTaskFaults();
-                root.Log.Info($"[Desktop] {root.Application.ProductName} {root.Application.Version}; content {contentRoot}; data {dataDirectory}; log {fileLog.FilePath}");
-                try
-                {
-                    using var game = new DesktopGame(root, options, fonts, contentRoot, dataDirectory, phases);
-                    game.Run();
-                    return game.ExitCode;
-                }
-                catch (Exception e)
-                {
-                    // Last resort: the crash reaches the log file before the process ends.
-                    root.Log.Exception(e);
-                    return 1;
-                }
+                // Last resort: the crash reaches the log file before the process ends.
+                var record = new LogRecord(LogLevel.Exception, $"{e.GetType().FullName}: {e.Message}", null, e);
+                foreach (var sink in sinks)
+                    sink.Write(record);
+                return 1;
             }
         }
     }

@@ -23,7 +23,7 @@ namespace Engine;
 /// </summary>
 public sealed partial class EngineRoot
 {
-    private readonly int mainThreadId;
+    private int mainThreadId;
     private readonly List<Func<bool>> quitFlushes = new();
     private readonly RenderPipeline renderPipeline;
     private readonly DrawList drawList = new();
@@ -87,6 +87,20 @@ public sealed partial class EngineRoot
     internal event Action<GameObject>? ObjectDestroyed;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>
+    /// Makes the calling thread the root's main thread. For a host that builds the root and its first scene on a
+    /// worker while its window opens, and then runs the loop on the window's thread: the caller must have waited for
+    /// that worker to finish, and no step may have run. The preferences stores opened through the root move along.
+    /// </summary>
+    public void BindToCurrentThread()
+    {
+        if (Time.FrameCount > 0)
+            throw new InvalidOperationException("The root has already stepped on its main thread; it can change threads only before its first step.");
+        mainThreadId = Environment.CurrentManagedThreadId;
+        foreach (var store in stores.Values)
+            store.BindToCurrentThread();
+    }
 
     /// <summary>Runs one frame; see <see cref="FrameLoop"/> for the phases.</summary>
     public void Step(double deltaSeconds) => Loop.Step(deltaSeconds);

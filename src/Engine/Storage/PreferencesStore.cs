@@ -12,7 +12,7 @@ public sealed partial class PreferencesStore
 {
     private readonly IPreferencesBackend backend;
     private readonly Log log;
-    private readonly int ownerThreadId;
+    private int ownerThreadId;
     private Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
 
     private PreferencesStore(IPreferencesBackend backend, Log log)
@@ -84,6 +84,9 @@ public sealed partial class PreferencesStore
         CheckThread();
         ArgumentNullException.ThrowIfNull(key);
     }
+
+    /// <summary>The root's hand-over to another thread takes its stores along (see <see cref="EngineRoot.BindToCurrentThread"/>).</summary>
+    internal void BindToCurrentThread() => ownerThreadId = Environment.CurrentManagedThreadId;
 
     private void CheckThread()
     {

@@ -29,8 +29,10 @@ public class LaunchTimingWindowTests
         // this order holds however slow the machine is.
         Assert.True(firstFrame >= 0 && shown > firstFrame && after > shown, log);
         // Where the launch's time went, phase by phase, for whoever reads a slow start's log.
-        Assert.Matches(@"\[Desktop\] Launch phases: runtime start \d+ ms, fonts \d+ ms, audio and registries \d+ ms, engine root \d+ ms, "
-            + @"first scene \d+ ms, window \d+ ms, renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms\r?\n", log[firstFrame..shown]);
+        // The start-up thread's phases ran beside the window's and are listed after them.
+        Assert.Matches(@"\[Desktop\] Launch phases: runtime start \d+ ms, audio \d+ ms, window \d+ ms, waiting for the first scene \d+ ms, "
+            + @"renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms, start-up fonts \d+ ms, start-up registries and audio \d+ ms, "
+            + @"start-up engine root \d+ ms, start-up first scene \d+ ms\r?\n", log[firstFrame..shown]);
         Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
     }
 

@@ -1,0 +1,142 @@
+using System.Runtime.ExceptionServices;
+using Desktop.Text;
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+
+namespace Desktop;
+
+/// <summary>
+/// The part of the launch that needs no window: the fonts, the game's registries, the engine root and its first
+/// scene. It runs on a thread of its own while the main thread opens the window and its device; the main thread
+/// then waits for it and takes the root over before the first step. A start that fails is reported as it always
+/// was (once, to every sink), and the run ends with 1 before the window shows.
+/// </summary>
+internal sealed class RootStartUp : IDisposable
+{
+    // Like a main thread's: deep scene documents recurse while they are read and bound.
+    private const int StackSize = 8 * 1024 * 1024;
+
+    private readonly HostOptions options;
+    private readonly EngineOptions engineOptions;
+    private readonly IReadOnlyList<ILogSink> sinks;
+    private readonly LaunchPhases? phases;
+    private readonly Thread thread;
+    private readonly TaskCompletionSource<(IAudioBackend Backend, string? SilentReason)> audio = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private EngineRoot? root;
+    private FontLibrary? fonts;
+    private IDisposable? unobservedFaults;
+    private ExceptionDispatchInfo? crash;
+    private bool taken;
+
+    private RootStartUp(HostOptions options, EngineOptions engineOptions, IReadOnlyList<ILogSink> sinks, LaunchPhases? phases)
+    {
+        this.options = options;
+        this.engineOptions = engineOptions;
+        this.sinks = sinks;
+        this.phases = phases;
+        thread = new Thread(Run, StackSize) { Name = "Start-up", IsBackground = true };
+    }
+
+    /// <summary>
+    /// Starts the work. <paramref name="engineOptions"/> holds everything but the text measurer, which the fonts
+    /// loaded here become, and the audio backend, which the root waits for (<see cref="MakeAudio"/>).
+    /// </summary>
+    public static RootStartUp Begin(HostOptions options, EngineOptions engineOptions, IReadOnlyList<ILogSink> sinks, LaunchPhases? phases)
+    {
+        var startUp = new RootStartUp(options, engineOptions, sinks, phases?.Fork());
+        startUp.thread.Start();
+        return startUp;
+    }
+
+    /// <summary>
+    /// The audio backend, made by the main thread while the fonts load here: the window's own start opens the same
+    /// sound system, so both happen on one thread, one after the other.
+    /// </summary>
+    /// <remarks>If making it throws, the start-up ends with the same exception, so nothing waits for ever.</remarks>
+    public void MakeAudio(Func<(IAudioBackend Backend, string? SilentReason)> make)
+    {
+        try
+        {
+            audio.SetResult(make());
+        }
+        catch (Exception e)
+        {
+            audio.SetException(e);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Waits for the work and hands its root to the calling thread. Throws <see cref="StartUpFailedException"/> when
+    /// the start failed (it has been reported); a crash of the work is rethrown here, as if this thread had made it.
+    /// </summary>
+    public (EngineRoot Root, FontLibrary Fonts) Finish()
+    {
+        if (taken)
+            throw new InvalidOperationException("The start-up's root has already been taken.");
+        taken = true;
+        thread.Join();
+        crash?.Throw();
+        if (root is null || fonts is null)
+            throw new StartUpFailedException();
+        root.BindToCurrentThread();
+        return (root, fonts);
+    }
+
+    private void Run()
+    {
+        try
+        {
+            if (LoadFonts() is not { } loaded)
+                return;
+            fonts = loaded;
+            engineOptions.TextMeasurer = loaded;
+            GameEntry.Register(engineOptions);
+            var (backend, silentReason) = audio.Task.GetAwaiter().GetResult();
+            engineOptions.AudioBackend = backend;
+            phases?.Mark("registries and audio");
+            var made = HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, sinks, options.LevelId, phases);
+            if (made is null)
+                return;
+            root = made;
+            loaded.ReportProblem = message => made.Log.Error(message);
+            if (silentReason is not null)
+                made.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
+            unobservedFaults = made.Tasks.LogUnobservedTaskFaults();
+            made.Log.Info($"[Desktop] {made.Application.ProductName} {made.Application.Version}; content {engineOptions.ContentRoot}; data {engineOptions.DataDirectory}; log {FileLogPath()}");
+        }
+        catch (Exception e)
+        {
+            crash = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    private FontLibrary? LoadFonts()
+    {
+        try
+        {
+            var loaded = FontLibrary.Load(Path.Combine(engineOptions.ContentRoot!, "fonts"));
+            phases?.Mark("fonts");
+            return loaded;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            var record = new LogRecord(LogLevel.Error, $"[Desktop] {e.Message}", null, null);
+            foreach (var sink in sinks)
+                sink.Write(record);
+            return null;
+        }
+    }
+
+    private string? FileLogPath() => sinks.OfType<FileLogSink>().FirstOrDefault()?.FilePath;
+
+    /// <summary>Waits for the work if nobody did (the window failed to open), then lets go of the fonts.</summary>
+    public void Dispose()
+    {
+        if (thread.IsAlive)
+            thread.Join();
+        unobservedFaults?.Dispose();
+        fonts?.Dispose();
+    }
+}
