@@ -68,10 +68,20 @@ public class TypeRegistryTests
         return (components, dataAssets, contentTypes);
     }
 
-    [Fact]
-    public void Every_type_a_scan_registers_resolves_to_the_same_type_and_only_as_its_own_kind()
+    // With the metadata read, lookups go by the definitions' tokens; without it, by the runtime's name lookup.
+    private static TypeRegistry Registry(bool readMetadata)
     {
-        var registry = new TypeRegistry(Assemblies);
+        var registry = new TypeRegistry(Assemblies, readMetadata);
+        registry.WaitForMetadata();
+        return registry;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_type_a_scan_registers_resolves_to_the_same_type_and_only_as_its_own_kind(bool readMetadata)
+    {
+        var registry = Registry(readMetadata);
         var (components, dataAssets, contentTypes) = Scan(Assemblies);
         Assert.Contains(typeof(AttributedComponent).FullName!, components.Keys);
         Assert.Contains(typeof(RegistryAsset).FullName!, dataAssets.Keys);
@@ -98,16 +108,17 @@ public class TypeRegistryTests
     }
 
     [Theory]
-    [InlineData(typeof(object))]
-    [InlineData(typeof(IStep))]
-    [InlineData(typeof(Engine.Animation.StateBehaviour))]
-    [InlineData(typeof(string))]
-    public void The_content_types_a_field_may_hold_are_the_scans_in_its_order(Type declared)
+    [InlineData(typeof(object), true)]
+    [InlineData(typeof(IStep), true)]
+    [InlineData(typeof(IStep), false)]
+    [InlineData(typeof(Engine.Animation.StateBehaviour), true)]
+    [InlineData(typeof(string), true)]
+    public void The_content_types_a_field_may_hold_are_the_scans_in_its_order(Type declared, bool readMetadata)
     {
         var (_, _, contentTypes) = Scan(Assemblies);
         var expected = contentTypes.Where(p => declared.IsAssignableFrom(p.Value)).Select(p => p.Key).ToList();
 
-        Assert.Equal(expected, new TypeRegistry(Assemblies).ContentTypesAssignableTo(declared));
+        Assert.Equal(expected, Registry(readMetadata).ContentTypesAssignableTo(declared));
     }
 
     [Theory]
@@ -128,13 +139,14 @@ public class TypeRegistryTests
     [InlineData("System.String")]
     public void Names_no_scan_registers_resolve_as_no_kind(string name)
     {
-        var registry = new TypeRegistry(Assemblies);
-
-        Assert.False(registry.TryGetComponent(name, out _));
-        Assert.False(registry.TryGetDataAsset(name, out _));
-        Assert.False(registry.TryGetContentType(name, out _));
-        // Asked again, the remembered answer is the same.
-        Assert.False(registry.TryGetComponent(name, out _));
+        foreach (var registry in new[] { Registry(readMetadata: true), Registry(readMetadata: false) })
+        {
+            Assert.False(registry.TryGetComponent(name, out _));
+            Assert.False(registry.TryGetDataAsset(name, out _));
+            Assert.False(registry.TryGetContentType(name, out _));
+            // Asked again, the remembered answer is the same.
+            Assert.False(registry.TryGetComponent(name, out _));
+        }
     }
 
     [Theory]
@@ -152,7 +164,7 @@ public class TypeRegistryTests
         AppDomain.CurrentDomain.AssemblyResolve += Resolve;
         try
         {
-            var registry = new TypeRegistry(Assemblies);
+            var registry = Registry(readMetadata: false);
             Assert.False(registry.TryGetComponent(name, out _));
             Assert.False(registry.TryGetContentType(name, out _));
         }

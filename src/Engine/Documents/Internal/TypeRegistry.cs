@@ -10,10 +10,12 @@ namespace Engine.Documents.Internal;
 /// assemblies define one name, the first in order (the engine, then the content assemblies) wins.
 /// </summary>
 /// <remarks>
-/// Loading every type of the engine and game assemblies costs tens of milliseconds at start-up, so a
-/// name is looked up in each assembly when content first names it. The full lists, which only close-match
-/// hints need, are made by the same scan as before on first use; the content types that a polymorphic
-/// field may hold are found from the assemblies' metadata, read on a worker, which loads only those types.
+/// Loading every type of the engine and game assemblies costs tens of milliseconds at start-up, so a name
+/// is looked up when content first names it: each assembly's metadata, read on a worker from the registry's
+/// start, maps full names to type definitions, and only the named type is loaded (through the runtime's
+/// name lookup where the metadata cannot be read). The content types a polymorphic field may hold come
+/// from the same metadata; the full lists, which only close-match hints need, come from a scan of every
+/// type on first use.
 /// </remarks>
 internal sealed partial class TypeRegistry
 {
@@ -27,11 +29,17 @@ internal sealed partial class TypeRegistry
     [
         new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal),
     ];
+    private readonly Task<TypeIndex?[]> indexes;
     private Dictionary<string, Type>[]? all;
-    private readonly Task<List<string>?[]> attributedNames;
     private List<KeyValuePair<string, Type>>? contentTypeList;
 
     public TypeRegistry(IEnumerable<Assembly> assemblies)
+        : this(assemblies, readMetadata: true)
+    {
+    }
+
+    /// <summary>Without <paramref name="readMetadata"/>, every lookup goes through the runtime's name lookup and the lists through the scan.</summary>
+    internal TypeRegistry(IEnumerable<Assembly> assemblies, bool readMetadata)
     {
         var list = new List<Assembly> { typeof(TypeRegistry).Assembly };
         foreach (var a in assemblies)
@@ -41,10 +49,13 @@ internal sealed partial class TypeRegistry
         }
         this.assemblies = list.ToArray();
         // Reading metadata loads no type, so a worker can do it while the content starts without
-        // contending for the type loader; the first scene's first polymorphic field then finds it read.
+        // contending for the type loader; the first scene's first lookup then finds it read.
         var toRead = this.assemblies;
-        attributedNames = Task.Run(() => Array.ConvertAll(toRead, AttributedTypeNames));
+        indexes = readMetadata ? Task.Run(() => Array.ConvertAll(toRead, TypeIndex.Read)) : Task.FromResult(new TypeIndex?[toRead.Length]);
     }
+
+    /// <summary>Waits until the metadata is read, so that lookups from then on use it.</summary>
+    internal void WaitForMetadata() => indexes.Wait();
 
     private enum Kind
     {
@@ -88,21 +99,29 @@ internal sealed partial class TypeRegistry
     {
         if (name.Length == 0 || name.IndexOfAny(TypeNameSyntax) >= 0)
             return null;
-        foreach (var assembly in assemblies)
+        // The index only saves the runtime parsing the name: until the worker has read it, the runtime's lookup gives the same type.
+        var index = indexes.IsCompletedSuccessfully ? indexes.Result : null;
+        for (var i = 0; i < assemblies.Length; i++)
         {
-            if (Named(assembly, name) is { } type && KindOf(type) == kind)
+            if (Named(assemblies[i], index?[i], name) is { } type && KindOf(type) == kind)
                 return type;
         }
         return null;
     }
 
-    /// <summary>The type <paramref name="assembly"/> itself defines under <paramref name="name"/>, as its type list would hold it.</summary>
-    private static Type? Named(Assembly assembly, string name)
+    /// <summary>
+    /// The type <paramref name="assembly"/> itself defines under <paramref name="name"/>, as its type list would
+    /// hold it: by its definition's token where the metadata was read, else by the runtime's name lookup.
+    /// </summary>
+    private static Type? Named(Assembly assembly, TypeIndex? index, string name)
     {
         Type? type;
         try
         {
-            type = assembly.GetType(name, throwOnError: false, ignoreCase: false);
+            if (index is null)
+                type = assembly.GetType(name, throwOnError: false, ignoreCase: false);
+            else
+                type = index.TryGetToken(name, out var token) ? assembly.ManifestModule.ResolveType(token) : null;
         }
         catch (Exception e) when (e is TypeLoadException or FileLoadException or FileNotFoundException or BadImageFormatException)
         {
