@@ -1,6 +1,5 @@
 using Engine.Animation.Internal;
 using Engine.Assets;
-using Engine.Assets.Internal;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Loop;
@@ -32,7 +31,6 @@ public sealed partial class EngineRoot
     {
         Options = options ?? new EngineOptions();
         mainThreadId = Environment.CurrentManagedThreadId;
-        var contentStart = ContentStart.Begin(Options);
         Log = new Log();
         var realClock = Options.RealClock ?? new SystemClocks();
         LocalClock = Options.LocalClock ?? (realClock as ILocalClock) ?? new SystemClocks();
@@ -55,7 +53,7 @@ public sealed partial class EngineRoot
         Application.UrlOpened = ShowUrlNotice;
         Application.Haptics.Shown = strength => Ui.Overlay.ShowHaptic(strength);
         if (Options.Content is not null || Options.ContentRoot is not null)
-            assets = new AssetManager(this, contentStart);
+            assets = new AssetManager(this);
     }
 
     public EngineOptions Options { get; }

@@ -22,13 +22,14 @@ public sealed class AssetManager
     private readonly List<(GameObject Instance, LoadedAsset Document)> instancesReleasing = new();
     private readonly Dictionary<string, Task<AudioClip>> decoding = new(StringComparer.Ordinal);
 
-    internal AssetManager(EngineRoot root, ContentStart? started = null)
+    internal AssetManager(EngineRoot root)
     {
         this.root = root;
         var options = root.Options;
-        (Catalogue, Library) = started?.Take() ?? ContentStart.Make(
-            options.Content ?? (options.ContentRoot is { } folder ? new FolderContentSource(folder) : new MemoryContentSource()),
-            options.ContentAssemblies, options.ProductName, options.Version);
+        IContentSource source = options.Content
+            ?? (options.ContentRoot is { } folder ? new FolderContentSource(folder) : new MemoryContentSource());
+        Catalogue = new ContentCatalogue(source);
+        Library = new ContentLibrary(Catalogue, new TypeRegistry(options.ContentAssemblies), options.ProductName, options.Version);
         ApplySettings(Settings);
         root.ObjectDestroyed += OnObjectDestroyed;
         // The host sets the log's sinks after the root is made: the first frame's drain reaches them.
