@@ -73,7 +73,7 @@ internal sealed partial class DesktopGame
 
     private void OnDevKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (root.HasQuit)
+        if (root is null || root.HasQuit)
             return;
         root.Input.SubmitKey(e.Key.ToString(), true);
         if (e.Key == Keys.F12 && !f12Held)
@@ -93,7 +93,7 @@ internal sealed partial class DesktopGame
 
     private void OnDevKeyUp(object? sender, InputKeyEventArgs e)
     {
-        if (!root.HasQuit)
+        if (root is not null && !root.HasQuit)
             root.Input.SubmitKey(e.Key.ToString(), false);
         if (e.Key == Keys.F12)
             f12Held = false;

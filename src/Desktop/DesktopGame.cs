@@ -89,14 +89,23 @@ internal sealed partial class DesktopGame : Game
     }
 
     /// <summary>0 after a clean run; 1 when the game quit with a failure (a failed start) or the asked-for screenshot could not be saved.</summary>
-    public int ExitCode => screenshotFailed || levelShots is { Failed: true } ? 1 : root.ExitCode;
+    public int ExitCode => root is null || screenshotFailed || levelShots is { Failed: true } ? 1 : root.ExitCode;
 
     private bool screenshotFailed;
 
     protected override void LoadContent()
     {
         phases?.Mark("window");
-        (root, fonts) = startUp.Finish();
+        try
+        {
+            (root, fonts) = startUp.Finish();
+        }
+        catch (StartUpFailedException)
+        {
+            // The start said why; the window closes the way every run's does, before anything is drawn.
+            Exit();
+            return;
+        }
         phases?.Mark("waiting for the first scene");
         fingerMap = new FingerMap(root.Input.SubmitPointer);
         launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
@@ -120,6 +129,8 @@ internal sealed partial class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (root is null)
+            return;
         if (root.HasQuit)
         {
             Exit();
@@ -158,7 +169,7 @@ internal sealed partial class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         // After the quit sequence the scene is gone; keep the last real frame on screen and for the screenshot.
-        if (root.HasQuit || renderer is null || blit is null)
+        if (root is null || root.HasQuit || renderer is null || blit is null)
             return;
         var list = root.Render();
         if (frame is null || frame.Width != list.ViewportWidth || frame.Height != list.ViewportHeight)
@@ -208,8 +219,13 @@ internal sealed partial class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (root is null)
+        {
+            base.OnExiting(sender, args);
+            return;
+        }
         // The close button asks the engine to quit; the window closes after the step that runs the quit sequence.
-        if (root is not null && !root.HasQuit)
+        if (!root.HasQuit)
         {
             args.Cancel = true;
             root.Quit();

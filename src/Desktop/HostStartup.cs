@@ -15,7 +15,12 @@ namespace Desktop;
 internal static class HostStartup
 {
     /// <summary>The running root, or null when the content is broken (the host then exits with 1).</summary>
-    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks, string? levelId = null, LaunchPhases? phases = null)
+    /// <param name="besideReady">
+    /// The part of the start made beside the root (the fonts), asked once the root is made or has failed and before
+    /// anything is reported: false means that part failed and has said why, and the start ends there.
+    /// </param>
+    public static EngineRoot? Start(EngineOptions options, string? sceneName, bool openFirstScene, IReadOnlyList<ILogSink> sinks, string? levelId = null,
+        LaunchPhases? phases = null, Func<bool>? besideReady = null)
     {
         EngineRoot root;
         try
@@ -25,17 +30,23 @@ internal static class HostStartup
         }
         catch (Exception e) when (ProblemsOf(e) is { } problems)
         {
+            if (besideReady?.Invoke() == false)
+                return null;
             Report(sinks, problems);
             return null;
         }
         catch (Exception e)
         {
+            if (besideReady?.Invoke() == false)
+                return null;
             // Not the content's fault (an unreadable folder, say): the crash still reaches the log file.
             var record = new LogRecord(LogLevel.Exception, $"[Desktop] {e.GetType().FullName}: {e.Message}", null, e);
             foreach (var sink in sinks)
                 sink.Write(record);
             return null;
         }
+        if (besideReady?.Invoke() == false)
+            return null;
         root.Log.SetSink(sinks[0]);
         foreach (var sink in sinks.Skip(1))
             root.Log.AddSink(sink);

@@ -94,10 +94,6 @@ public static class Program
                 game.Run();
                 return game.ExitCode;
             }
-            catch (StartUpFailedException)
-            {
-                return 1;
-            }
             catch (Exception e)
             {
                 // Last resort: the crash reaches the log file before the process ends.

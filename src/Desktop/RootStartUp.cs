@@ -10,7 +10,7 @@ namespace Desktop;
 /// The part of the launch that needs no window: the fonts, the game's registries, the engine root and its first
 /// scene. It runs on a thread of its own while the main thread opens the window and its device; the main thread
 /// then waits for it and takes the root over before the first step. A start that fails is reported as it always
-/// was (once, to every sink), and the run ends with 1 before the window shows.
+/// was (once, to every sink), and the run ends with 1 before anything is drawn.
 /// </summary>
 internal sealed class RootStartUp : IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed class RootStartUp : IDisposable
     private readonly LaunchPhases? phases;
     private readonly Thread thread;
     private readonly TaskCompletionSource<(IAudioBackend Backend, string? SilentReason)> audio = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task<FontLibrary?>? fontsLoad;
     private EngineRoot? root;
     private FontLibrary? fonts;
     private IDisposable? unobservedFaults;
@@ -40,17 +41,21 @@ internal sealed class RootStartUp : IDisposable
 
     /// <summary>
     /// Starts the work. <paramref name="engineOptions"/> holds everything but the text measurer, which the fonts
-    /// loaded here become, and the audio backend, which the root waits for (<see cref="MakeAudio"/>).
+    /// loaded beside the root become, and the audio backend (<see cref="MakeAudio"/>): the root's text and sound
+    /// start only with its first scene, which waits for both.
     /// </summary>
     public static RootStartUp Begin(HostOptions options, EngineOptions engineOptions, IReadOnlyList<ILogSink> sinks, LaunchPhases? phases)
     {
-        var startUp = new RootStartUp(options, engineOptions, sinks, phases?.Fork());
+        var startUp = new RootStartUp(options, engineOptions, sinks, phases?.Fork("start-up "));
+        // The fonts load on a thread of their own, beside the engine root; the root's text needs them only once its first scene loads.
+        var fontPhases = phases?.Fork("start-up ");
+        startUp.fontsLoad = Task.Factory.StartNew(() => startUp.LoadFonts(fontPhases), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         startUp.thread.Start();
         return startUp;
     }
 
     /// <summary>
-    /// The audio backend, made by the main thread while the fonts load here: the window's own start opens the same
+    /// The audio backend, made by the main thread while the root is made: the window's own start opens the same
     /// sound system, so both happen on one thread, one after the other.
     /// </summary>
     /// <remarks>If making it throws, the start-up ends with the same exception, so nothing waits for ever.</remarks>
@@ -88,20 +93,14 @@ internal sealed class RootStartUp : IDisposable
     {
         try
         {
-            if (LoadFonts() is not { } loaded)
-                return;
-            fonts = loaded;
-            engineOptions.TextMeasurer = loaded;
             GameEntry.Register(engineOptions);
-            var (backend, silentReason) = audio.Task.GetAwaiter().GetResult();
-            engineOptions.AudioBackend = backend;
-            phases?.Mark("registries and audio");
-            var made = HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, sinks, options.LevelId, phases);
+            phases?.Mark("registries");
+            var made = HostStartup.Start(engineOptions, options.SceneName, openFirstScene: options.LevelId is null, sinks, options.LevelId, phases, BesideReady);
             if (made is null)
                 return;
             root = made;
-            loaded.ReportProblem = message => made.Log.Error(message);
-            if (silentReason is not null)
+            fonts!.ReportProblem = message => made.Log.Error(message);
+            if (audio.Task.Result.SilentReason is { } silentReason)
                 made.Log.Warning($"[Audio] No audio device ({silentReason}); the game runs silent.");
             unobservedFaults = made.Tasks.LogUnobservedTaskFaults();
             made.Log.Info($"[Desktop] {made.Application.ProductName} {made.Application.Version}; content {engineOptions.ContentRoot}; data {engineOptions.DataDirectory}; log {FileLogPath()}");
@@ -112,12 +111,25 @@ internal sealed class RootStartUp : IDisposable
         }
     }
 
-    private FontLibrary? LoadFonts()
+    // The root's text and sound start with its first scene: the fonts and the audio backend made beside it join it here.
+    private bool BesideReady()
+    {
+        fonts = fontsLoad!.GetAwaiter().GetResult();
+        var backend = audio.Task.GetAwaiter().GetResult().Backend;
+        phases?.Mark("waiting for the fonts and audio");
+        if (fonts is null)
+            return false;
+        engineOptions.TextMeasurer = fonts;
+        engineOptions.AudioBackend = backend;
+        return true;
+    }
+
+    private FontLibrary? LoadFonts(LaunchPhases? fontPhases)
     {
         try
         {
             var loaded = FontLibrary.Load(Path.Combine(engineOptions.ContentRoot!, "fonts"));
-            phases?.Mark("fonts");
+            fontPhases?.Mark("fonts beside the root");
             return loaded;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -137,6 +149,12 @@ internal sealed class RootStartUp : IDisposable
         if (thread.IsAlive)
             thread.Join();
         unobservedFaults?.Dispose();
+        // The start may have ended before it took the fonts (the root failed): they are let go all the same.
+        if (fonts is null && fontsLoad is not null)
+        {
+            ((IAsyncResult)fontsLoad).AsyncWaitHandle.WaitOne();
+            fonts = fontsLoad.IsCompletedSuccessfully ? fontsLoad.Result : null;
+        }
         fonts?.Dispose();
     }
 }

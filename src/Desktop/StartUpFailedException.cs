@@ -1,6 +1,6 @@
 namespace Desktop;
 
-/// <summary>The start failed and has said why in the log; the run ends with 1 and the window never shows.</summary>
+/// <summary>The start failed and has said why in the log; the run ends with 1 before anything is drawn.</summary>
 internal sealed class StartUpFailedException : Exception
 {
     public StartUpFailedException()

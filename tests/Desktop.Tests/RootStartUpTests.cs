@@ -40,16 +40,21 @@ public sealed class RootStartUpTests : IDisposable
     private RootStartUp Begin() =>
         RootStartUp.Begin(HostOptions.Parse([]), new EngineOptions { ContentRoot = folder }, [console, file], phases: null);
 
+    // The fonts load beside the root; when both are broken, the fonts' problem is the one reported, as it was when they loaded first.
     [Theory]
-    [InlineData("no fonts", "[Desktop] The font file", "is missing")]
-    [InlineData("a broken scene", "[Content] ", "has no serialized field \"sped\"")]
-    public void A_failed_start_is_reported_once_to_every_sink_and_ends_the_start(string broken, string start, string what)
+    [InlineData(false, null, "[Desktop] The font file", "is missing")]
+    [InlineData(true, "scene", "[Content] ", "has no serialized field \"sped\"")]
+    [InlineData(true, "settings", "[Content] ", "not valid JSON")]
+    [InlineData(false, "scene", "[Desktop] The font file", "is missing")]
+    [InlineData(false, "settings", "[Desktop] The font file", "is missing")]
+    public void A_failed_start_is_reported_once_to_every_sink_and_ends_the_start(bool fontsThere, string? broken, string start, string what)
     {
-        if (broken == "a broken scene")
-        {
+        if (fontsThere)
             LinkFonts();
+        if (broken == "scene")
             Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1}]}]""");
-        }
+        if (broken == "settings")
+            Write("ProjectSettings.settings.json", """{"productName": """);
         using var startUp = Begin();
         startUp.MakeAudio(() => (new NullAudioBackend(), null));
 

@@ -29,10 +29,10 @@ public class LaunchTimingWindowTests
         // this order holds however slow the machine is.
         Assert.True(firstFrame >= 0 && shown > firstFrame && after > shown, log);
         // Where the launch's time went, phase by phase, for whoever reads a slow start's log.
-        // The start-up thread's phases ran beside the window's and are listed after them.
+        // The start-up threads' phases ran beside the window's and are listed after them.
         Assert.Matches(@"\[Desktop\] Launch phases: runtime start \d+ ms, audio \d+ ms, window \d+ ms, waiting for the first scene \d+ ms, "
-            + @"renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms, start-up fonts \d+ ms, start-up registries and audio \d+ ms, "
-            + @"start-up engine root \d+ ms, start-up first scene \d+ ms\r?\n", log[firstFrame..shown]);
+            + @"renderer \d+ ms, first step \d+ ms, first draw \d+ ms, present \d+ ms, start-up registries \d+ ms, start-up engine root \d+ ms, "
+            + @"start-up waiting for the fonts and audio \d+ ms, start-up first scene \d+ ms, start-up fonts beside the root \d+ ms\r?\n", log[firstFrame..shown]);
         Assert.Matches(@"^\[Desktop\] First frame after ""\[Home\] Home screen shown"" presented \d+ ms after the process started", log[after..]);
     }
 
