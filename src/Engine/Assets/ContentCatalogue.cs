@@ -56,7 +56,7 @@ public sealed class ContentCatalogue
             var fileName = path[(path.LastIndexOf('/') + 1)..];
             if (IsIgnored(fileName))
                 continue;
-            var match = Extensions.FirstOrDefault(e => fileName.EndsWith(e.Extension, StringComparison.OrdinalIgnoreCase) && fileName.Length > e.Extension.Length);
+            var match = KindOf(fileName);
             if (match.Extension is null)
             {
                 var ext = Path.GetExtension(fileName) is { Length: > 0 } e ? "\"" + e + "\"" : "no extension";
@@ -137,6 +137,17 @@ public sealed class ContentCatalogue
 
     internal byte[] ReadBytes(ContentEntry entry) => Source.ReadAllBytes(entry.RelativePath);
 
+    /// <summary>The first extension, in table order, that the name ends with and is longer than.</summary>
+    private static (string Extension, ContentKind Kind) KindOf(string fileName)
+    {
+        foreach (var entry in Extensions)
+        {
+            if (fileName.Length > entry.Extension.Length && fileName.EndsWith(entry.Extension, StringComparison.OrdinalIgnoreCase))
+                return entry;
+        }
+        return default;
+    }
+
     private static bool IsIgnored(string fileName)
     {
         if (fileName.StartsWith('.') || fileName.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
@@ -146,6 +157,11 @@ public sealed class ContentCatalogue
             return true;
         var dot = fileName.IndexOf('.');
         var stem = dot < 0 ? fileName : fileName[..dot];
-        return IgnoredNames.Contains(stem, StringComparer.OrdinalIgnoreCase);
+        foreach (var name in IgnoredNames)
+        {
+            if (stem.Equals(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 }

@@ -16,19 +16,21 @@ public sealed class FolderContentSource : IContentSource
     public IReadOnlyList<string> ListFiles()
     {
         var files = new List<string>();
-        Collect(Root, files);
-        files.Sort(StringComparer.Ordinal);
+        // Every path the enumeration gives starts with the root and a separator; cutting that off is the
+        // relative path, without resolving each one again as Path.GetRelativePath would.
+        Collect(Root, Path.EndsInDirectorySeparator(Root) ? Root.Length : Root.Length + 1, files);
+        files.Sort(string.CompareOrdinal);
         return files;
     }
 
-    private void Collect(string folder, List<string> into)
+    private static void Collect(string folder, int rootLength, List<string> into)
     {
         foreach (var file in Directory.EnumerateFiles(folder))
-            into.Add(Path.GetRelativePath(Root, file).Replace('\\', '/'));
+            into.Add(file[rootLength..].Replace('\\', '/'));
         foreach (var sub in Directory.EnumerateDirectories(folder))
         {
-            if (!Path.GetFileName(sub).StartsWith('.'))
-                Collect(sub, into);
+            if (!Path.GetFileName(sub.AsSpan()).StartsWith('.'))
+                Collect(sub, rootLength, into);
         }
     }
 

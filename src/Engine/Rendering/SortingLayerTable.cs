@@ -9,8 +9,8 @@ namespace Engine.Rendering;
 public sealed class SortingLayerTable
 {
     private readonly Log log;
-    private readonly Dictionary<string, SortingLayer> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, SortingLayer> byId = new();
+    private Dictionary<string, SortingLayer> byName = new(StringComparer.Ordinal);
+    private Dictionary<int, SortingLayer> byId = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private SortingLayer[] layers = [];
 
@@ -25,13 +25,22 @@ public sealed class SortingLayerTable
     public IEnumerable<string> Names => layers.Select(l => l.Name);
 
     /// <summary>Replaces the table. Names and ids must be unique and "Default" must be id 0.</summary>
+    /// <remarks>Plain loops rather than LINQ: every root runs this at start, where each generic query over the layer struct is compiled anew.</remarks>
     public void Configure(IEnumerable<SortingLayer> table)
     {
-        var list = table.ToList();
-        if (!list.Any(l => l.Name == "Default" && l.Id == 0))
-            list.Insert(0, new SortingLayer("Default", 0, list.Count == 0 ? 0 : list.Min(l => l.Order) - 1));
-        var names = new Dictionary<string, SortingLayer>(StringComparer.Ordinal);
-        var ids = new Dictionary<int, SortingLayer>();
+        ArgumentNullException.ThrowIfNull(table);
+        var list = new List<SortingLayer>(table);
+        var hasDefault = false;
+        var lowest = int.MaxValue;
+        foreach (var layer in list)
+        {
+            hasDefault |= layer.Name == "Default" && layer.Id == 0;
+            lowest = Math.Min(lowest, layer.Order);
+        }
+        if (!hasDefault)
+            list.Insert(0, new SortingLayer("Default", 0, list.Count == 0 ? 0 : lowest - 1));
+        var names = new Dictionary<string, SortingLayer>(list.Count, StringComparer.Ordinal);
+        var ids = new Dictionary<int, SortingLayer>(list.Count);
         foreach (var layer in list)
         {
             if (!names.TryAdd(layer.Name, layer))
@@ -39,13 +48,24 @@ public sealed class SortingLayerTable
             if (!ids.TryAdd(layer.Id, layer))
                 throw new ArgumentException($"The sorting layer id {layer.Id} appears twice.", nameof(table));
         }
-        byName.Clear();
-        byId.Clear();
-        foreach (var (k, v) in names)
-            byName[k] = v;
-        foreach (var (k, v) in ids)
-            byId[k] = v;
-        layers = list.OrderBy(l => l.Order).ToArray();
+        byName = names;
+        byId = ids;
+        layers = InOrder(list);
+    }
+
+    /// <summary>The layers by draw order; layers of one order keep their place in the table.</summary>
+    private static SortingLayer[] InOrder(List<SortingLayer> list)
+    {
+        var sorted = list.ToArray();
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var layer = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].Order > layer.Order; j--)
+                sorted[j + 1] = sorted[j];
+            sorted[j + 1] = layer;
+        }
+        return sorted;
     }
 
     public bool TryGetByName(string name, out SortingLayer layer) => byName.TryGetValue(name, out layer);

@@ -72,6 +72,8 @@ public class ContentCatalogueTests
             .Add("Scenes/.Main.scene.json.swp", "")
             .Add("Scenes/Main.swp", "")
             .Add("Sprites/Thumbs.db", "")
+            .Add("Fonts/OFL.txt", "")
+            .Add("Fonts/licence.txt", "")
             .Add("Art/Hero.psd", "")
             .Add("Art/Notes", ""));
 
@@ -115,6 +117,36 @@ public class ContentCatalogueTests
             File.WriteAllText(Path.Combine(folder.FullName, ".hidden", "Junk.xyz"), "");
             var host = new Engine.Testing.HeadlessHost(new EngineOptions { ContentRoot = folder.FullName });
             Assert.Equal("Hi", host.Root.Assets.LoadText("Texts/Intro"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    [InlineData("relative")]
+    public void A_folder_lists_every_file_by_its_path_from_the_root_in_ordinal_order_skipping_dot_folders(string rootForm)
+    {
+        var folder = Directory.CreateTempSubdirectory("content-");
+        try
+        {
+            foreach (var file in new[] { "a.txt", "A.txt", ".keep", "B/b.txt", "B/C/c.png", "B/.git/config", ".hidden/Junk.xyz" })
+            {
+                var path = Path.Combine(folder.FullName, file);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, "");
+            }
+            var root = rootForm switch
+            {
+                "/" => folder.FullName + Path.DirectorySeparatorChar,
+                "relative" => Path.GetRelativePath(Directory.GetCurrentDirectory(), folder.FullName),
+                _ => folder.FullName,
+            };
+
+            Assert.Equal([".keep", "A.txt", "B/C/c.png", "B/b.txt", "a.txt"], new FolderContentSource(root).ListFiles());
         }
         finally
         {
