@@ -42,23 +42,7 @@ public class FirstDrawBenchmarks
         content = BenchContent.Folder();
         cache = Directory.CreateTempSubdirectory("first-draw-bench-").FullName;
         fonts = FontLibrary.Load(Path.Combine(content, "fonts"));
-        Messenger.Reset();
-        ServiceLocator.Reset();
-        DependencyContainer.Reset();
-        host = new HeadlessHost(GameEntry.Register(new EngineOptions
-        {
-            ContentRoot = content,
-            ViewportWidth = 540,
-            ViewportHeight = 960,
-            TextMeasurer = fonts,
-        }));
-        attachment = GameEntry.Attach(host.Root);
-        host.Root.Preferences.SetString(GameFlow.FirstSessionKey, "");
-        host.Root.Scenes.LoadFirstScene("MainScene");
-        var flow = host.Root.Scenes.FindObjectOfType<GameFlow>()!;
-        var home = flow.presenterProvider!.Get<HomePresenter>();
-        host.StepUntil(() => home.IsShowing, 600);
-        host.StepFrames(120);
+        (host, attachment) = HomeScreenHost.Start(content, fonts);
 
         window = new BenchWindow();
         window.RunOneFrame();
