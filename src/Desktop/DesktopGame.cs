@@ -114,6 +114,12 @@ internal sealed partial class DesktopGame : Game
             // presented can hang in the driver (seen under Xvfb's software GL), and this is the path every run takes.
             return;
         }
+        catch (Exception e)
+        {
+            // The start crashed: logged like any crash, and the run ends the same way, with 1.
+            startUp.Log.Exception(e);
+            return;
+        }
         phases?.Mark("waiting for the first scene");
         fingerMap = new FingerMap(root.Input.SubmitPointer);
         launchTiming = new LaunchTiming(root.Log, root.LocalClock, options.UntilLog, phases);
