@@ -7,24 +7,14 @@ namespace Desktop.Tests;
 /// <summary>Broken content at start is reported once, as a problem list without a stack trace, and stops the host.</summary>
 public sealed class HostStartupTests : IDisposable
 {
-    private const string Settings = """{"productName": "Trick Puzzle", "firstScene": "Start"}""";
-    private const string Scene = """[{"name": "Camera", "components": [{"$type": "Engine.Rendering.Camera"}]}]""";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "host-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly StartContent content = new();
     private readonly CapturingLogSink console = new();
     private readonly CapturingLogSink file = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(folder, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
+    public void Dispose() => content.Dispose();
 
     private EngineRoot? Start(string? scene = null, bool openFirstScene = true) =>
-        HostStartup.Start(new EngineOptions { ContentRoot = folder }, scene, openFirstScene, [console, file]);
+        HostStartup.Start(new EngineOptions { ContentRoot = content.Folder }, scene, openFirstScene, [console, file]);
 
     [Theory]
     [InlineData("settings that are not JSON", "ProjectSettings.settings.json", "not valid JSON")]
@@ -34,15 +24,14 @@ public sealed class HostStartupTests : IDisposable
     [InlineData("an unknown scene name", "There is no scene named \"Strat\"", "The scenes are: \"Start\"")]
     public void Broken_content_is_reported_once_to_console_and_log_file_without_a_stack(string broken, string where, string what)
     {
-        Write("ProjectSettings.settings.json", Settings);
-        Write("Scenes/Start.scene.json", Scene);
+        content.WriteGoodStart();
         string? scene = null;
         switch (broken)
         {
-            case "settings that are not JSON": Write("ProjectSettings.settings.json", """{"productName": """); break;
-            case "two files with one key": Write("Scenes/Start.scene.JSON", Scene); break;
-            case "settings without firstScene": Write("ProjectSettings.settings.json", """{"productName": "Trick Puzzle"}"""); break;
-            case "a broken scene": Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1, "orthographicSize": "big"}]}, {"name": 3}]"""); break;
+            case "settings that are not JSON": content.Write("ProjectSettings.settings.json", """{"productName": """); break;
+            case "two files with one key": content.Write("Scenes/Start.scene.JSON", StartContent.Scene); break;
+            case "settings without firstScene": content.Write("ProjectSettings.settings.json", """{"productName": "Trick Puzzle"}"""); break;
+            case "a broken scene": content.Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1, "orthographicSize": "big"}]}, {"name": 3}]"""); break;
             case "an unknown scene name": scene = "Strat"; break;
         }
 
@@ -61,8 +50,8 @@ public sealed class HostStartupTests : IDisposable
     [Fact]
     public void A_scenes_problems_are_listed_in_file_order()
     {
-        Write("ProjectSettings.settings.json", Settings);
-        Write("Scenes/Start.scene.json", "[\n{\"name\": 3},\n{\"name\": \"A\", \"components\": [{\"$type\": \"Engine.Rendering.Camera\", \"orthographicSize\": \"big\", \"orthographicSize\": 2}]}\n]");
+        content.Write("ProjectSettings.settings.json", StartContent.Settings);
+        content.Write("Scenes/Start.scene.json", "[\n{\"name\": 3},\n{\"name\": \"A\", \"components\": [{\"$type\": \"Engine.Rendering.Camera\", \"orthographicSize\": \"big\", \"orthographicSize\": 2}]}\n]");
 
         Assert.Null(Start());
 
@@ -82,9 +71,8 @@ public sealed class HostStartupTests : IDisposable
     [InlineData("Other", false, "Other", 0)]
     public void Sound_content_starts_in_the_named_scene(string? scene, bool openFirstScene, string active, int objects)
     {
-        Write("ProjectSettings.settings.json", Settings);
-        Write("Scenes/Start.scene.json", Scene);
-        Write("Scenes/Other.scene.json", "[]");
+        content.WriteGoodStart();
+        content.Write("Scenes/Other.scene.json", "[]");
 
         var root = Start(scene, openFirstScene);
 

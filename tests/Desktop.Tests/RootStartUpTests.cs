@@ -12,33 +12,19 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class RootStartUpTests : IDisposable
 {
-    private const string Settings = """{"productName": "Trick Puzzle", "firstScene": "Start"}""";
-    private const string Scene = """[{"name": "Camera", "components": [{"$type": "Engine.Rendering.Camera"}]}]""";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "root-start-up-" + Guid.NewGuid().ToString("N"));
+    private readonly StartContent content = new();
     private readonly CapturingLogSink console = new();
     private readonly CapturingLogSink file = new();
 
-    public RootStartUpTests()
-    {
-        Write("ProjectSettings.settings.json", Settings);
-        Write("Scenes/Start.scene.json", Scene);
-    }
+    public RootStartUpTests() => content.WriteGoodStart();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(folder, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
+    public void Dispose() => content.Dispose();
 
     private void LinkFonts() =>
-        Directory.CreateSymbolicLink(Path.Combine(folder, "fonts"), Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        Directory.CreateSymbolicLink(Path.Combine(content.Folder, "fonts"), Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
 
     private RootStartUp Begin() =>
-        RootStartUp.Begin(HostOptions.Parse([]), new EngineOptions { ContentRoot = folder }, [console, file], phases: null);
+        RootStartUp.Begin(HostOptions.Parse([]), new EngineOptions { ContentRoot = content.Folder }, [console, file], phases: null);
 
     // The fonts load beside the root; when both are broken, the fonts' problem is the one reported, as it was when they loaded first.
     [Theory]
@@ -52,9 +38,9 @@ public sealed class RootStartUpTests : IDisposable
         if (fontsThere)
             LinkFonts();
         if (broken == "scene")
-            Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1}]}]""");
+            content.Write("Scenes/Start.scene.json", """[{"name": "A", "components": [{"$type": "Engine.Rendering.Camera", "sped": 1}]}]""");
         if (broken == "settings")
-            Write("ProjectSettings.settings.json", """{"productName": """);
+            content.Write("ProjectSettings.settings.json", """{"productName": """);
         using var startUp = Begin();
         startUp.MakeAudio(() => (new NullAudioBackend(), null));
 

@@ -6,22 +6,14 @@ using Game.Tests.Game.Flow;
 namespace Game.Tests.LevelPlay;
 
 /// <summary>The card level of the main order: each card dealt goes to the strip's current slot, which the strip snaps to.</summary>
-public sealed class DealTheCardsLevelTests : IDisposable
+public sealed class DealTheCardsLevelTests : MainSceneLevelTest
 {
     private const string Id = "DealTheCards";
-    private readonly MainSceneSession game = new();
-    private readonly Solutions.LevelDriver level;
 
     public DealTheCardsLevelTests()
     {
-        game.Launch();
-        level = new Solutions.LevelDriver(game);
         level.Play(Id);
     }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
 
     private ScrollRect Strip => level.Find("Bar").GetComponent<ScrollRect>()!;
 

@@ -15,22 +15,12 @@ namespace Game.Tests.LevelPlay;
 /// The main order's levels that lean on vibration, sounds, skeletons and particles, each played in the game with the
 /// mouse, with a recording audio service in place of the real one.
 /// </summary>
-public sealed class EffectLevelTests : IDisposable
+public sealed class EffectLevelTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
     private readonly RecordingAudioService audio = new();
 
-    public EffectLevelTests()
-    {
-        // Registered before the scene starts, so the game's own start-up keeps it rather than the real service.
-        game.Launch(_ => ServiceLocator.Registry<IAudioService>(audio));
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
+    // Registered before the scene starts, so the game's own start-up keeps it rather than the real service.
+    protected override void BeforeScene(EngineRoot root) => ServiceLocator.Registry<IAudioService>(audio);
 
     private IReadOnlyList<HapticStrength> Buzzes => game.Root.Application.Haptics.Played;
 

@@ -12,21 +12,8 @@ namespace Game.Tests.LevelPlay;
 /// player with the mouse: the decoy shows the wrong icon, a half move changes nothing, each counted step moves the
 /// progress pill, the answer wins, and waiting loses by time.
 /// </summary>
-public sealed class FingerTrickLevelTests : IDisposable
+public sealed class FingerTrickLevelTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
-
-    public FingerTrickLevelTests()
-    {
-        game.Launch();
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
-
     [Theory]
     [InlineData("WakeUp")]
     [InlineData("LiftPanel")]

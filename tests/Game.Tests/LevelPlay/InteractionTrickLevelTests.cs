@@ -12,21 +12,8 @@ namespace Game.Tests.LevelPlay;
 /// shows the wrong icon, each counted step moves the progress pill, the node's own rule holds (an exclusion hole, a
 /// tap rhythm, a swipe direction, a grab point, a sorting taken over), the answer wins, and waiting loses by time.
 /// </summary>
-public sealed class InteractionTrickLevelTests : IDisposable
+public sealed class InteractionTrickLevelTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
-
-    public InteractionTrickLevelTests()
-    {
-        game.Launch();
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
-
     [Theory]
     [InlineData("TapDoughnut")]
     [InlineData("PutOutTheFire")]

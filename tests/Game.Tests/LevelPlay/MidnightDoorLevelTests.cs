@@ -7,22 +7,14 @@ using Game.Tests.LevelPlay.Solutions;
 namespace Game.Tests.LevelPlay;
 
 /// <summary>The story level of the main order: three panels told one by one (or skipped), then a door opened by an animator parameter.</summary>
-public sealed class MidnightDoorLevelTests : IDisposable
+public sealed class MidnightDoorLevelTests : MainSceneLevelTest
 {
     private const string Id = "MidnightDoor";
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
 
     public MidnightDoorLevelTests()
     {
-        game.Launch();
-        level = new LevelDriver(game);
         level.Play(Id);
     }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
 
     private bool[] Panels => [level.Find("Panel 1").ActiveSelf, level.Find("Panel 2").ActiveSelf, level.Find("Panel 3").ActiveSelf];
 

@@ -7,19 +7,8 @@ namespace Game.Tests.LevelPlay;
 /// The screw board, the cups and the guard's view cone, played in the game with the mouse: wrong moves show the wrong
 /// icon, each counted step moves the progress pill, and the answer wins (the loss by time is the whole order's test).
 /// </summary>
-public sealed class ScriptSampleLevelTests : IDisposable
+public sealed class ScriptSampleLevelTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
-
-    public ScriptSampleLevelTests()
-    {
-        game.Launch();
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
     [Fact]
     public void ScrewBoard_counts_each_fallen_stick_and_is_won_by_the_second()
     {

@@ -9,20 +9,14 @@ namespace Game.Tests.LevelPlay;
 /// receipt growing with each item rung up; the newspaper grows when lifted and, in the bin, uncovers the basket the
 /// till takes.
 /// </summary>
-public sealed class ShopTillLevelTests : IDisposable
+public sealed class ShopTillLevelTests : MainSceneLevelTest
 {
     private const string Id = "ShopTill";
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
 
     public ShopTillLevelTests()
     {
-        game.Launch();
-        level = new LevelDriver(game);
         level.Play(Id);
     }
-
-    public void Dispose() => game.Dispose();
 
     private float ReceiptLength => level.Find("Receipt").Transform.LocalScale.Y;
 

@@ -12,21 +12,8 @@ namespace Game.Tests.LevelPlay;
 /// The trick levels of the main order, each played in the game by a scripted player with the mouse: wrong moves
 /// show the wrong icon, each counted step moves the progress pill, the answer wins, and waiting loses by time.
 /// </summary>
-public sealed class TrickLevelTests : IDisposable
+public sealed class TrickLevelTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
-
-    public TrickLevelTests()
-    {
-        game.Launch();
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
-    private HeadlessHost Host => game.Host;
-
     [Theory]
     [InlineData("RainyDay")]
     [InlineData("LockedDoor")]

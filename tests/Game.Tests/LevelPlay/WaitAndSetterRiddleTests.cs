@@ -8,19 +8,8 @@ namespace Game.Tests.LevelPlay;
 /// The riddles built on the waits, lists, setters and force nodes, played in the game with the mouse: the obvious
 /// move shows the wrong icon, each counted step moves the progress pill, the answer wins, and waiting loses by time.
 /// </summary>
-public sealed class WaitAndSetterRiddleTests : IDisposable
+public sealed class WaitAndSetterRiddleTests : MainSceneLevelTest
 {
-    private readonly MainSceneSession game = new();
-    private readonly LevelDriver level;
-
-    public WaitAndSetterRiddleTests()
-    {
-        game.Launch();
-        level = new LevelDriver(game);
-    }
-
-    public void Dispose() => game.Dispose();
-
     [Theory]
     [InlineData("KnockKnock")]
     [InlineData("ColourSteps")]
